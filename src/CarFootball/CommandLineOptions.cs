@@ -1,0 +1,83 @@
+using System.CommandLine;
+
+namespace CarFootball;
+
+/// <summary>The executable's options, parsed with System.CommandLine.</summary>
+public static class CommandLineOptions
+{
+    private static readonly Option<string?> Scene = new("--scene") { Description = "Scene to start in (default: the start-up scene)." };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound, as fast as the CPU allows." };
+    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after this many seconds of game time." };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers (same seed and input, same run)." };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saved state and logs instead of the per-user folders." };
+    private static readonly Option<string?> Report = new("--report") { Description = "Write a JSON summary of the run to this file at exit." };
+    private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
+    private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+    private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full-screen (borderless)." };
+
+    static CommandLineOptions()
+    {
+        Seconds.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is { } s && (!(s > 0) || double.IsInfinity(s)))
+                r.AddError("--seconds must be a positive number of seconds.");
+        });
+        Width.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() is < 320 or > 16384) r.AddError("--width must be between 320 and 16384.");
+        });
+        Height.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int>() is < 200 or > 16384) r.AddError("--height must be between 200 and 16384.");
+        });
+        Scene.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } s && string.IsNullOrWhiteSpace(s)) r.AddError("--scene needs a scene name.");
+        });
+    }
+
+    public static RootCommand BuildCommand()
+    {
+        var root = new RootCommand("CarFootball: arcade car football against computer cars.");
+        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, DataDir, Report, Width, Height, Fullscreen })
+            root.Options.Add(o);
+        return root;
+    }
+
+    /// <summary>Parses the arguments; on failure <paramref name="errors"/> lists what is wrong.</summary>
+    public static LaunchOptions? Parse(string[] args, out IReadOnlyList<string> errors, out bool helpShown, TextWriter? helpOutput = null)
+    {
+        var command = BuildCommand();
+        var result = command.Parse(args);
+        helpShown = false;
+        if (result.Errors.Count > 0)
+        {
+            errors = result.Errors.Select(e => e.Message).ToArray();
+            return null;
+        }
+        errors = [];
+        if (result.Action is System.CommandLine.Help.HelpAction || args.Contains("--help") || args.Contains("-h") || args.Contains("-?"))
+        {
+            helpShown = true;
+            result.Invoke(new InvocationConfiguration { Output = helpOutput ?? TextWriter.Null });
+            return null;
+        }
+        return new LaunchOptions
+        {
+            Scene = result.GetValue(Scene),
+            Headless = result.GetValue(Headless),
+            Seconds = result.GetValue(Seconds),
+            Seed = result.GetValue(Seed),
+            DataDir = result.GetValue(DataDir),
+            Report = result.GetValue(Report),
+            Width = result.GetValue(Width),
+            Height = result.GetValue(Height),
+            Fullscreen = result.GetValue(Fullscreen),
+        };
+    }
+
+    public static void WriteUsage(TextWriter output)
+    {
+        BuildCommand().Parse(["--help"]).Invoke(new InvocationConfiguration { Output = output });
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using CarFootball.Game;
+using Engine;
+
+namespace CarFootball;
+
+/// <summary>Turns the command line into a running game: picks the host, loads the first scene, writes the report.</summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitNoDisplay = 1;
+    public const int ExitBadOptions = 2;
+    public const int ExitFailed = 3;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        var options = CommandLineOptions.Parse(args, out var errors, out bool help, stdout);
+        if (help) return ExitOk;
+        if (options is null)
+        {
+            foreach (var e in errors) stderr.WriteLine(e);
+            stderr.WriteLine();
+            CommandLineOptions.WriteUsage(stderr);
+            return ExitBadOptions;
+        }
+        return Run(options, stderr);
+    }
+
+    public static int Run(LaunchOptions options, TextWriter stderr)
+    {
+        string dataDir = options.DataDir is { } d ? Path.GetFullPath(d) : AppPaths.DataDirectory();
+        string logDir = options.DataDir is { } d2 ? Path.GetFullPath(d2) : AppPaths.StateDirectory();
+        int seed = options.Seed ?? Environment.TickCount;
+        var hostOptions = new HostOptions
+        {
+            Kind = options.Headless ? HostKind.Headless : HostKind.Window,
+            DataDirectory = dataDir,
+            LogDirectory = logDir,
+            Seed = seed,
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            RethrowExceptions = false,
+        };
+
+        var wall = Stopwatch.StartNew();
+        GameHost host;
+        try
+        {
+            host = GameHost.Create(hostOptions);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            stderr.WriteLine($"{e.Message} Start with --headless to run without a window.");
+            return ExitNoDisplay;
+        }
+
+        using (host)
+        {
+            GameSetup.Install(host);
+            string scene = options.Scene ?? GameSetup.StartScene;
+            if (!host.Scenes.Contains(scene))
+            {
+                stderr.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.Names)}.");
+                return ExitBadOptions;
+            }
+            host.LoadScene(scene);
+            try
+            {
+                if (host.IsHeadless && options.Seconds is null)
+                    host.Run(GameSetup.DefaultHeadlessSeconds);
+                else
+                    host.Run(options.Seconds);
+            }
+            catch (Exception e)
+            {
+                host.Log.Error($"The game stopped on an error: {e}");
+                if (options.Report is { } failed) RunReport.Write(failed, host, scene, seed, wall.Elapsed.TotalSeconds);
+                return ExitFailed;
+            }
+            if (options.Report is { } path) RunReport.Write(path, host, scene, seed, wall.Elapsed.TotalSeconds);
+        }
+        return ExitOk;
+    }
+}

@@ -1,0 +1,190 @@
+using Engine.Storage;
+
+namespace Engine;
+
+/// <summary>
+/// Owns one running game: time, scenes, objects, saved state, log, random numbers and the engine
+/// systems, with a window or headless backend. One host runs at a time in a process; the static
+/// views (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Prefs"/>, <see cref="Log"/>,
+/// <see cref="Random"/>) read the running one. Tests drive it with <see cref="Step"/>,
+/// <see cref="RunFor"/> and <see cref="RunUntil"/>.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private static readonly List<Action> StaticResets = new();
+    private static readonly object StaticLock = new();
+
+    private readonly List<EngineSystem> _systems = new();
+    private readonly IHostBackend _backend;
+    private bool _disposed;
+
+    public static GameHost? Current { get; private set; }
+
+    public HostOptions Options { get; }
+    public TimeState TimeState { get; }
+    public SceneWorld World { get; }
+    public FrameLoop Loop { get; }
+    public SceneRegistry Scenes { get; } = new();
+    public ResourceRegistry Resources { get; } = new();
+    public EngineLog Log { get; }
+    public PrefsStore Prefs { get; }
+    public RandomSource Random { get; }
+    public WallClock Clock { get; }
+
+    /// <summary>Extra keys for the run report (--report); components add what they know.</summary>
+    public Dictionary<string, object?> Report { get; } = new(StringComparer.Ordinal);
+
+    public bool IsHeadless => _backend.IsHeadless;
+
+    public bool ShouldClose => _backend.ShouldClose;
+
+    public int Frames => TimeState._frameCount;
+
+    public long PhysicsSteps => TimeState._fixedStepCount;
+
+    /// <summary>Unscaled game seconds since the host started.</summary>
+    public double GameSeconds => TimeState._unscaledTime;
+
+    private GameHost(HostOptions options)
+    {
+        Options = options;
+        TimeState = new TimeState { fixedDeltaTime = options.FixedStep };
+        string? logFile = options.LogDirectory is null ? null : Path.Combine(options.LogDirectory, "carfootball.log");
+        Log = new EngineLog(options.LogToConsole, logFile);
+        Log.AttachTime(TimeState);
+        Random = new RandomSource(options.Seed);
+        bool headless = options.Kind == HostKind.Headless;
+        Clock = new WallClock(TimeState, useSystem: !headless);
+        World = new SceneWorld(TimeState, Scenes, Log, options.RethrowExceptions ?? headless);
+        World.SceneUnloading += OnSceneUnloading;
+
+        Current = this;
+        try
+        {
+            Prefs = options.DataDirectory is null
+                ? PrefsStore.OpenInMemory(Log)
+                : PrefsStore.Open(Path.Combine(options.DataDirectory, PrefsStore.FileName), Log);
+            _backend = headless ? new HeadlessBackend(options.FrameLength) : new WindowBackend(options);
+        }
+        catch
+        {
+            Prefs?.Dispose();
+            Log.Dispose();
+            Current = null;
+            throw;
+        }
+        Loop = new FrameLoop(TimeState, World, _systems, _backend);
+    }
+
+    /// <summary>Starts a game. Throws if another host is still running in this process.</summary>
+    public static GameHost Create(HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!(options.FrameLength > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FrameLength must be positive.");
+        if (!(options.FixedStep > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FixedStep must be positive.");
+        if (Current is not null) throw new InvalidOperationException("A game host is already running in this process; dispose it first.");
+        return new GameHost(options);
+    }
+
+    /// <summary>Registers a reset for a static singleton; every host's disposal runs them all.</summary>
+    public static void RegisterStaticReset(Action reset)
+    {
+        lock (StaticLock) StaticResets.Add(reset);
+    }
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Host = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in _systems)
+            if (s is T t) return t;
+        return null;
+    }
+
+    public IReadOnlyList<EngineSystem> Systems => _systems;
+
+    /// <summary>Loads a scene now (outside a frame) or at the end of the current frame. False for an unknown name.</summary>
+    public bool LoadScene(string name)
+    {
+        ThrowIfDisposed();
+        if (Loop.InFrame)
+        {
+            if (!World.CanLoad(name)) return false;
+            World.RequestLoad(name, null);
+            return true;
+        }
+        return World.LoadNow(name);
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        ThrowIfDisposed();
+        Loop.Step(_backend.NextFrameDelta());
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled game time have passed.</summary>
+    public void RunFor(double seconds)
+    {
+        ThrowIfDisposed();
+        double end = TimeState._unscaledTime + seconds - 1e-9;
+        while (TimeState._unscaledTime < end) Step();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; throws <see cref="TimeoutException"/> after <paramref name="maxSeconds"/> of game time.</summary>
+    public void RunUntil(Func<bool> condition, double maxSeconds)
+    {
+        ThrowIfDisposed();
+        double end = TimeState._unscaledTime + maxSeconds;
+        while (!condition())
+        {
+            if (TimeState._unscaledTime >= end)
+                throw new TimeoutException($"The condition was not met within {maxSeconds} s of game time (frame {Frames}).");
+            Step();
+        }
+    }
+
+    /// <summary>The window's main loop: frames until the window closes or <paramref name="seconds"/> of game time have passed.</summary>
+    public void Run(double? seconds = null)
+    {
+        ThrowIfDisposed();
+        double end = seconds is { } s ? TimeState._unscaledTime + s - 1e-9 : double.PositiveInfinity;
+        while (!_backend.ShouldClose && TimeState._unscaledTime < end) Step();
+    }
+
+    private void OnSceneUnloading()
+    {
+        foreach (var s in _systems) s.SceneUnloaded();
+    }
+
+    private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            World.UnloadAll();
+            for (int i = _systems.Count - 1; i >= 0; i--) _systems[i].Dispose();
+            _systems.Clear();
+            _backend.Dispose();
+            Prefs.Dispose();
+        }
+        finally
+        {
+            Action[] resets;
+            lock (StaticLock) resets = StaticResets.ToArray();
+            foreach (var reset in resets) reset();
+            Log.Dispose();
+            Current = null;
+            Engine.Time.ResetFallback();
+            Engine.Random.ResetFallback();
+        }
+    }
+}

@@ -1,0 +1,28 @@
+namespace Engine;
+
+/// <summary>Draws nothing and steps frames of a fixed length as fast as the CPU allows.</summary>
+internal sealed class HeadlessBackend : IHostBackend
+{
+    private readonly double _frameLength;
+    private double _realtime;
+
+    public HeadlessBackend(double frameLength) => _frameLength = frameLength;
+
+    public bool IsHeadless => true;
+
+    public bool ShouldClose => false;
+
+    public double NextFrameDelta()
+    {
+        _realtime += _frameLength;
+        return _frameLength;
+    }
+
+    public double Realtime => _realtime;
+
+    public void BeginDraw() { }
+
+    public void EndDraw() { }
+
+    public void Dispose() { }
+}

@@ -1,0 +1,20 @@
+namespace Engine;
+
+/// <summary>What differs between the window and the headless host: frame pacing and presenting.</summary>
+public interface IHostBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>True when the user asked to close the window.</summary>
+    bool ShouldClose { get; }
+
+    /// <summary>Unscaled seconds the coming frame covers.</summary>
+    double NextFrameDelta();
+
+    /// <summary>Seconds since the host started; frame-paced in the headless host.</summary>
+    double Realtime { get; }
+
+    void BeginDraw();
+
+    void EndDraw();
+}

@@ -1,0 +1,61 @@
+using Raylib_cs;
+
+namespace Engine;
+
+/// <summary>A resizable raylib window that Escape does not close, paced by the display or a frame cap.</summary>
+internal sealed class WindowBackend : IHostBackend
+{
+    private bool _open;
+    private bool _firstFrame = true;
+
+    public WindowBackend(HostOptions options)
+    {
+        if (!DisplayCheck.CanOpenWindow(out var reason)) throw new DisplayUnavailableException(reason);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.WindowTitle);
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        int fps = options.TargetFps;
+        if (fps <= 0)
+        {
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            fps = refresh > 0 ? refresh : 60;
+        }
+        Raylib.SetTargetFPS(fps);
+        // Borderless is the dependable full-screen mode on Linux (see the raylib notes).
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    public bool IsHeadless => false;
+
+    public bool ShouldClose => _open && Raylib.WindowShouldClose();
+
+    public double NextFrameDelta()
+    {
+        if (_firstFrame)
+        {
+            _firstFrame = false;
+            return 1.0 / 60.0;
+        }
+        double dt = Raylib.GetFrameTime();
+        return dt > 0 ? dt : 1.0 / 60.0;
+    }
+
+    public double Realtime => Raylib.GetTime();
+
+    public void BeginDraw()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(24, 32, 48, 255));
+    }
+
+    public void EndDraw() => Raylib.EndDrawing();
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+}

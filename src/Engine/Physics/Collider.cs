@@ -1,0 +1,6 @@
+namespace Engine.Physics;
+
+/// <summary>A shape that takes part in contacts and triggers.</summary>
+public abstract class Collider : Behaviour
+{
+}

@@ -1,0 +1,6 @@
+namespace Engine;
+
+/// <summary>Something a coroutine can wait on.</summary>
+public abstract class YieldInstruction
+{
+}

@@ -1,0 +1,5 @@
+global using System.Collections;
+global using System.Numerics;
+global using Engine;
+// The engine's seeded generator, never System.Random.
+global using Random = Engine.Random;
