@@ -56,6 +56,7 @@ internal sealed class WindowBackend : IHostBackend
     {
         if (!_open) return;
         _open = false;
+        Rendering.FontLibrary.UnloadAll();
         Raylib.CloseWindow();
     }
 }
