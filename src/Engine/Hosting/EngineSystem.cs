@@ -16,6 +16,9 @@ public abstract class EngineSystem : IDisposable
     /// <summary>One physics step of <paramref name="dt"/> seconds, after every FixedUpdate of that step.</summary>
     protected internal virtual void FixedStep(float dt) { }
 
+    /// <summary>After the frame's fixed steps, before Update (e.g. physics writes interpolated poses).</summary>
+    protected internal virtual void AfterFixedSteps() { }
+
     /// <summary>After LateUpdate: prepare what is drawn this frame (runs headless too).</summary>
     protected internal virtual void PreRender() { }
 

@@ -68,6 +68,7 @@ public sealed class FrameLoop
             _world.Coroutines.RunFixed();
             t._inFixedStep = false;
         }
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterFixedSteps();
 
         _world.RunPendingStarts();
         _world.RunUpdate();

@@ -74,6 +74,17 @@ public sealed class GameHost : IDisposable
             throw;
         }
         Loop = new FrameLoop(TimeState, World, _systems, _backend);
+        AddEngineSystems();
+    }
+
+    // The engine's own systems, in the order the frame calls them.
+    private void AddEngineSystems()
+    {
+        // input
+        // physics
+        // audio
+        // rendering
+        // UI
     }
 
     /// <summary>Starts a game. Throws if another host is still running in this process.</summary>
