@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>An axis-aligned rectangle: camera viewports (normalised) and UI rects (pixels).</summary>
