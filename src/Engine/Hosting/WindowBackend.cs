@@ -47,7 +47,7 @@ internal sealed class WindowBackend : IHostBackend
     public void BeginDraw()
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(24, 32, 48, 255));
+        Raylib.ClearBackground(new Raylib_cs.Color(24, 32, 48, 255));
     }
 
     public void EndDraw() => Raylib.EndDrawing();
