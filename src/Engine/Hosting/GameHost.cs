@@ -38,6 +38,11 @@ public sealed class GameHost : IDisposable
 
     public bool ShouldClose => _backend.ShouldClose;
 
+    /// <summary>The drawable size in pixels now.</summary>
+    public int ScreenWidth => _backend.ScreenWidth;
+
+    public int ScreenHeight => _backend.ScreenHeight;
+
     public int Frames => TimeState._frameCount;
 
     public long PhysicsSteps => TimeState._fixedStepCount;
@@ -64,7 +69,7 @@ public sealed class GameHost : IDisposable
             Prefs = options.DataDirectory is null
                 ? PrefsStore.OpenInMemory(Log)
                 : PrefsStore.Open(Path.Combine(options.DataDirectory, PrefsStore.FileName), Log);
-            _backend = headless ? new HeadlessBackend(options.FrameLength) : new WindowBackend(options);
+            _backend = headless ? new HeadlessBackend(options.FrameLength, options.Width, options.Height) : new WindowBackend(options);
         }
         catch
         {

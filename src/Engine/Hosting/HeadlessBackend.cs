@@ -6,7 +6,16 @@ internal sealed class HeadlessBackend : IHostBackend
     private readonly double _frameLength;
     private double _realtime;
 
-    public HeadlessBackend(double frameLength) => _frameLength = frameLength;
+    public HeadlessBackend(double frameLength, int width, int height)
+    {
+        _frameLength = frameLength;
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
+    public int ScreenWidth { get; }
+
+    public int ScreenHeight { get; }
 
     public bool IsHeadless => true;
 

@@ -14,6 +14,11 @@ public interface IHostBackend : IDisposable
     /// <summary>Seconds since the host started; frame-paced in the headless host.</summary>
     double Realtime { get; }
 
+    /// <summary>Drawable size in pixels (the headless host reports the size it was asked for).</summary>
+    int ScreenWidth { get; }
+
+    int ScreenHeight { get; }
+
     void BeginDraw();
 
     void EndDraw();

@@ -44,6 +44,10 @@ internal sealed class WindowBackend : IHostBackend
 
     public double Realtime => Raylib.GetTime();
 
+    public int ScreenWidth => Raylib.GetScreenWidth();
+
+    public int ScreenHeight => Raylib.GetScreenHeight();
+
     public void BeginDraw()
     {
         Raylib.BeginDrawing();
