@@ -1,5 +1,6 @@
 global using System.Collections;
 global using System.Numerics;
 global using Engine;
+global using Engine.Physics;
 // The engine's seeded generator, never System.Random.
 global using Random = Engine.Random;

@@ -87,6 +87,7 @@ public sealed class GameHost : IDisposable
     {
         // input
         // physics
+        AddSystem(new Engine.Physics.PhysicsSystem());
         // audio
         // rendering
         // UI
