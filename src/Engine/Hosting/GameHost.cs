@@ -88,6 +88,8 @@ public sealed class GameHost : IDisposable
         // input
         // physics
         // audio
+        AddSystem(new Audio.AudioSystem(useDevice: !IsHeadless, Log));
+        AddSystem(new Tweening.TweenSystem(Options.Seed));
         // rendering
         // UI
     }
