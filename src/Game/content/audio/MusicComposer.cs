@@ -60,8 +60,9 @@ public static class MusicComposer
                 Echo.Apply(lead, beatSeconds * 0.5f, 0.3f, 0.25f, 3500f);
             },
             () => RenderDrums(song, drums));
-        var mix = new MixBuffer(frames, 2, wrap: true);
-        mix.MixFrom(pad, 0.22f);
+        // The pad buffer becomes the mix, which saves one track-sized buffer.
+        var mix = pad;
+        mix.Scale(0.22f);
         mix.MixFrom(bass, 0.55f);
         mix.MixFrom(arp, 0.16f);
         mix.MixFrom(lead, 0.2f);
