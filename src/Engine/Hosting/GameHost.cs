@@ -94,7 +94,10 @@ public sealed class GameHost : IDisposable
         // input
         Input = AddSystem(new Engine.Input.InputSystem());
         // physics
+        AddSystem(new Engine.Physics.PhysicsSystem());
         // audio
+        AddSystem(new Audio.AudioSystem(useDevice: !IsHeadless, Log));
+        AddSystem(new Tweening.TweenSystem(Options.Seed));
         // rendering
         // UI
         UI = AddSystem(new Engine.UI.UISystem());
