@@ -1,7 +1,10 @@
 using CarFootball.Game.Ads;
 using CarFootball.Game.Match;
 using CarFootball.Game.Progression;
+using CarFootball.Game.Racekit;
+using Engine.Audio;
 using CarFootball.Platform.Analytics;
+using CarFootball.Platform.Replay;
 using CarFootball.Platform.Timers;
 
 namespace Gridline;
@@ -169,7 +172,8 @@ public sealed class RaceManager : Behaviour
                 showStartingGrid = false;
                 timerType = TimerType.CountUp;
                 totalRacers = 1;
-                if (SoundManager.instance) SoundManager.instance!.playMusicAfterCountdown = true;
+                if (SoundManager.instance && SoundManager.instance!.musicStart == SoundManager.MusicStart.BeforeCountdown)
+                    SoundManager.instance.musicStart = SoundManager.MusicStart.AfterCountdown;
                 break;
             case RaceType.Elimination:
                 totalRacers = Math.Max(totalRacers, 2);
@@ -326,15 +330,6 @@ public sealed class RaceManager : Behaviour
                     stats.racerDetails.racerName = opponentNamesList[index];
                     opponentNamesList.RemoveAt(index);
                 }
-                if (showRacerNames && racerName)
-                {
-                    var label = Instantiate(racerName!).GetComponent<RacerName>();
-                    if (label)
-                    {
-                        label!.target = car.transform;
-                        label.Initialize();
-                    }
-                }
                 marker = opponentPointer;
             }
 
@@ -368,7 +363,7 @@ public sealed class RaceManager : Behaviour
 
         SwitchRaceState(RaceState.Racing);
         var sound = SoundManager.instance;
-        if (sound && !sound!.playMusicAfterCountdown) sound.PlayMusic();
+        if (sound && sound!.musicStart == SoundManager.MusicStart.BeforeCountdown) sound.StartMusic();
 
         yield return new WaitForSeconds(delay);
 
@@ -384,8 +379,9 @@ public sealed class RaceManager : Behaviour
             if (currentCountdownTime <= 0)
             {
                 startCountdown = false;
-                RaceUI.instance?.SetCountDownText("GO!");
-                SoundManager.instance?.PlayStartSound();
+                SetCountdownText("GO!");
+                sound = SoundManager.instance;
+                if (sound) sound!.PlayDefaultSound(sound.defaultSounds.startRaceSound);
                 var player = GameObject.FindWithTag("Player");
                 var body = player ? player!.GetComponent<Rigidbody>() : null;
                 if (body) body!.constraints = RigidbodyConstraints.None;
@@ -400,8 +396,9 @@ public sealed class RaceManager : Behaviour
                 countdownTimer = 1f;
                 if (before >= 2)
                 {
-                    RaceUI.instance?.SetCountDownText(currentCountdownTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                    SoundManager.instance?.PlayCountdownSound();
+                    SetCountdownText(currentCountdownTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    sound = SoundManager.instance;
+                    if (sound) sound!.PlayDefaultSound(sound.defaultSounds.countdownSound);
                 }
                 SetMatchClock(counting: false);
             }
@@ -410,7 +407,12 @@ public sealed class RaceManager : Behaviour
 
         yield return new WaitForSeconds(1f);
         SetMatchClock(counting: true);
-        RaceUI.instance?.SetCountDownText("");
+        SetCountdownText("");
+    }
+
+    private static void SetCountdownText(string text)
+    {
+        if (RaceUI.instance) RaceUI.instance!.SetCountDownText(text);
     }
 
     private static void SetMatchClock(bool counting)
@@ -435,32 +437,22 @@ public sealed class RaceManager : Behaviour
         var racers = FindObjectsOfType<Statistics>();
         for (int r = 0; r < racers.Length; r++)
         {
-            var car = racers[r].GetComponent<CarController>();
-            if (car)
-            {
-                car!.enabled = false;
-                car.enabled = true;
-                car.canControl = true;
-                car.engineRunning = true;
-            }
             if (_raceType == RaceType.Elimination) eliminationList.Add(racers[r]);
-        }
-
-        if (mode == "Casual" && ai.Length > 0 && ai[0])
-        {
-            var aiCar = ai[0].GetComponent<AiCarController>();
-            if (aiCar && aiCar!.navigationMode == AiCarController.NavigationMode.FollowWaypoints)
-                aiCar.navigationMode = AiCarController.NavigationMode.ChaseTarget;
         }
 
         if (enableReplay)
         {
             var recorder = GetComponent<ReplayRecorder>();
-            if (recorder) recorder!.StartRecording(racers);
+            if (recorder && !recorder!.isRecording)
+            {
+                for (int i = 0; i < racers.Length; i++)
+                    if (!recorder.targets.Contains(racers[i].transform)) recorder.targets.Add(racers[i].transform);
+                recorder.ToggleRecording();
+            }
         }
 
         var sound = SoundManager.instance;
-        if (sound && sound!.playMusicAfterCountdown) sound.PlayMusic();
+        if (sound && sound!.musicStart == SoundManager.MusicStart.AfterCountdown) sound.StartMusic();
 
         raceStarted = true;
     }
@@ -474,7 +466,8 @@ public sealed class RaceManager : Behaviour
         {
             SwitchRaceState(RaceState.Racing);
             Time.timeScale = 1f;
-            AudioListener.volume = SoundManager.SavedMasterVolume();
+            if (SoundManager.instance) SoundManager.instance!.SetVolume();
+            else AudioListener.volume = Prefs.GetFloat(SaveKeys.MasterVolume, SaveKeys.DefaultMasterVolume);
             return;
         }
 
@@ -488,7 +481,7 @@ public sealed class RaceManager : Behaviour
     public void SwitchRaceState(RaceState state)
     {
         _raceState = state;
-        RaceUI.instance?.UpdateUIPanels();
+        if (RaceUI.instance) RaceUI.instance!.UpdateUIPanels();
     }
 
     protected override void Update()
@@ -513,7 +506,7 @@ public sealed class RaceManager : Behaviour
         raceCompleted = true;
         PayRaceReward(rank);
         var recorder = GetComponent<ReplayRecorder>();
-        if (recorder) recorder!.StopRecording();
+        if (recorder && recorder!.isRecording) recorder.ToggleRecording();
     }
 
     private IEnumerator RaceEnd()
@@ -523,11 +516,10 @@ public sealed class RaceManager : Behaviour
         ui?.SetFinishedText("RACE COMPLETED");
         yield return new WaitForSeconds(3f);
         var recorder = GetComponent<ReplayRecorder>();
-        if (autoStartReplay && recorder && recorder!.HasRecording)
+        if (autoStartReplay && recorder && recorder!.frames.Count > 0)
         {
-            ui?.StartScreenFadeOut(0.5f);
             SwitchRaceState(RaceState.Replay);
-            recorder.Play();
+            recorder.TogglePlayback();
             var racers = FindObjectsOfType<Statistics>();
             for (int i = 0; i < racers.Length; i++) DisableRacerInput(racers[i]);
         }
@@ -542,7 +534,7 @@ public sealed class RaceManager : Behaviour
         if (reward.currency > 0)
         {
             PlayerData.AddCurrency(reward.currency);
-            ui?.SetRewardText("You won : " + reward.currency.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr", "", "");
+            ui?.SetRewardText("You won : " + reward.currency.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr", null, null);
             Log.Info("Reward Currency : " + reward.currency);
         }
         if (!string.IsNullOrEmpty(reward.vehicleUnlock) && !Prefs.HasKey(reward.vehicleUnlock))
@@ -571,7 +563,5 @@ public sealed class RaceManager : Behaviour
         };
         if (!stats) return;
         stats!.finishedRace = true;
-        var car = stats.GetComponent<CarController>();
-        if (car) car!.canControl = false;
     }
 }
