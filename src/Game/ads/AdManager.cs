@@ -1,0 +1,102 @@
+namespace CarFootball.Game.Ads;
+
+/// <summary>
+/// The one door screens use for ads. Each request checks its gates, goes to the ad handler and is
+/// reported as an impression. Without a handler every call does nothing, so screens need no ad code
+/// of their own to run in a scene started on its own.
+/// </summary>
+public static class AdManager
+{
+    public enum BannerPosition
+    {
+        Top = 0,
+        TopLeft = 1,
+        TopRight = 2,
+        Bottom = 3,
+        BottomLeft = 4,
+        BottomRight = 5,
+    }
+
+    public enum MRECPosition
+    {
+        Top = 0,
+        TopLeft = 1,
+        TopRight = 2,
+        Bottom = 3,
+        BottomLeft = 4,
+        BottomRight = 5,
+    }
+
+    static AdManager() => GameHost.RegisterStaticReset(Reset);
+
+    /// <summary>The ad handler; null until it starts.</summary>
+    public static IAdHandler? Handler { get; set; }
+
+    /// <summary>Where impression events go; null sends none.</summary>
+    public static IAdImpressions? Analytics { get; set; }
+
+    /// <summary>The device-memory check; null counts as enough memory.</summary>
+    public static IMemoryGate? Memory { get; set; }
+
+    public static void ShowInterstitial()
+    {
+        var handler = Handler;
+        if (handler is null || !handler.EnableAllAds || MemoryCritical()) return;
+        handler.ShowInterstitial();
+        Analytics?.InterstialAdImpression();
+    }
+
+    /// <summary>
+    /// Asks for a rewarded ad that pays <paramref name="action"/>. The action replaces every earlier
+    /// reward listener; it runs only if a network reports the reward, so a caller that must not pay
+    /// twice keeps its own pending flag.
+    /// </summary>
+    public static void ShowRewarded(Action action)
+    {
+        var handler = Handler;
+        if (handler is null || MemoryCritical()) return;
+        handler.SetReward(action);
+        handler.ShowReward();
+        Analytics?.RewardedAdImpression();
+    }
+
+    /// <summary>Asks for a rewarded ad that pays every listener of <paramref name="rewardEvent"/>.</summary>
+    public static void ShowRewarded(RewardEvent rewardEvent)
+    {
+        var handler = Handler;
+        if (handler is null || MemoryCritical()) return;
+        handler.SetReward(rewardEvent);
+        handler.ShowReward();
+        Analytics?.RewardedAdImpression();
+    }
+
+    public static void ShowBanner(BannerPosition position)
+    {
+        var handler = Handler;
+        if (handler is null || !handler.EnableAllAds || MemoryCritical()) return;
+        handler.ShowBanner(position);
+        Analytics?.BannerAdImpression();
+    }
+
+    public static void HideBanner() => Handler?.HideBanner();
+
+    public static void ShowMREC(MRECPosition position)
+    {
+        var handler = Handler;
+        if (handler is null || !handler.EnableAllAds || MemoryCritical()) return;
+        handler.ShowMREC(position);
+        Analytics?.MRECAdImpression();
+    }
+
+    public static void HideMREC() => Handler?.HideMREC();
+
+    // Measured at every request: memory can run short at any moment of a session.
+    private static bool MemoryCritical() => Memory?.NotEnoughMemory ?? false;
+
+    private static void Reset()
+    {
+        Handler = null;
+        Analytics = null;
+        Memory = null;
+    }
+}

@@ -1,0 +1,90 @@
+using Engine.Storage;
+
+namespace CarFootball.Game.Progression;
+
+/// <summary>
+/// The player's coins and trophies. The in-memory values are what the garage screens read; the store
+/// is the truth, so adding always starts from the stored value.
+/// </summary>
+public static class PlayerData
+{
+    /// <summary>Coins of a new profile.</summary>
+    public static int startingCurrency;
+
+    /// <summary>Trophies of a new profile.</summary>
+    public static int startingTrophies;
+
+    /// <summary>In-memory coin balance, read directly by the garage for price tests and labels.</summary>
+    public static int currency;
+
+    /// <summary>In-memory trophy count.</summary>
+    public static int trophies;
+
+    static PlayerData() => GameHost.RegisterStaticReset(Reset);
+
+    /// <summary>Brings the coins in from the store; a store without coins is a new profile and is erased.</summary>
+    public static void LoadCurrency()
+    {
+        if (!Prefs.HasKey(SaveKeys.Currency)) ClearData();
+        else currency = Prefs.GetInt(SaveKeys.Currency);
+    }
+
+    public static void LoadTrophies()
+    {
+        if (!Prefs.HasKey(SaveKeys.Trophies)) ClearData();
+        else trophies = Prefs.GetInt(SaveKeys.Trophies);
+    }
+
+    /// <summary>Erases every saved key and starts a new profile.</summary>
+    public static void ClearData()
+    {
+        Prefs.DeleteAll();
+        currency = startingCurrency;
+        trophies = startingTrophies;
+        SaveCurrency();
+        SaveTrophies();
+    }
+
+    public static void SaveCurrency() => Prefs.SetInt(SaveKeys.Currency, currency);
+
+    public static void SaveTrophies() => Prefs.SetInt(SaveKeys.Trophies, trophies);
+
+    public static void AddCurrency(int amount)
+    {
+        currency = Saturate((long)Prefs.GetInt(SaveKeys.Currency, currency) + amount);
+        SaveCurrency();
+    }
+
+    public static void AddTrophies(int amount)
+    {
+        trophies = Saturate((long)Prefs.GetInt(SaveKeys.Trophies, trophies) + amount);
+        SaveTrophies();
+    }
+
+    /// <summary>Works on the in-memory balance; callers test the price first, so there is no lower clamp.</summary>
+    public static void DeductCurrency(int amount)
+    {
+        if (currency >= 1) currency = Saturate((long)currency - amount);
+        SaveCurrency();
+    }
+
+    public static void DeductTrophies(int amount)
+    {
+        if (trophies >= 1) trophies = Saturate((long)trophies - amount);
+        SaveTrophies();
+    }
+
+    /// <summary>Marks an item as owned: its name is its key.</summary>
+    public static void Unlock(string name) => Prefs.SetInt(name, 1);
+
+    // A balance that wrapped past the int range would turn a fortune into a debt.
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
+    private static void Reset()
+    {
+        startingCurrency = 0;
+        startingTrophies = 0;
+        currency = 0;
+        trophies = 0;
+    }
+}

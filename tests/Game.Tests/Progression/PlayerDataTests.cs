@@ -1,0 +1,128 @@
+using Engine;
+using CarFootball.Game.Progression;
+using Engine.Storage;
+
+namespace CarFootball.Game.Tests.Progression;
+
+[Collection("Host")]
+public sealed class PlayerDataTests : IDisposable
+{
+    private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void AddingStartsFromTheStoredBalanceNotAStaleOne()
+    {
+        Prefs.SetInt("Currency", 1200);
+        Assert.Equal(0, PlayerData.currency);
+        PlayerData.AddCurrency(500);
+        Assert.Equal(1700, PlayerData.currency);
+        Assert.Equal(1700, Prefs.GetInt("Currency"));
+    }
+
+    [Fact]
+    public void AddingWithoutAStoredBalanceStartsFromTheInMemoryOne()
+    {
+        PlayerData.currency = 40;
+        PlayerData.trophies = 7;
+        PlayerData.AddCurrency(60);
+        PlayerData.AddTrophies(3);
+        Assert.Equal(100, Prefs.GetInt("Currency"));
+        Assert.Equal(10, Prefs.GetInt("Trophies"));
+    }
+
+    [Fact]
+    public void LoadingCoinsFromAStoreWithoutThemErasesEverything()
+    {
+        Prefs.SetInt("PrivacyPolicySet", 1);
+        Prefs.SetInt("Trophies", 55);
+        Prefs.SetString("PlayerName", "Ace");
+        Prefs.SetInt("Level Claim0", 1);
+        PlayerData.currency = 999;
+        PlayerData.trophies = 9;
+
+        PlayerData.LoadCurrency();
+
+        Assert.Equal(0, PlayerData.currency);
+        Assert.Equal(0, PlayerData.trophies);
+        Assert.Equal(["Currency", "Trophies"], Prefs.Store.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(0, Prefs.GetInt("Currency"));
+        Assert.Equal(0, Prefs.GetInt("Trophies"));
+    }
+
+    [Fact]
+    public void LoadingReadsTheStoredCounts()
+    {
+        Prefs.SetInt("Currency", 4321);
+        Prefs.SetInt("Trophies", 12);
+        Prefs.SetInt("PrivacyPolicySet", 1);
+        PlayerData.LoadCurrency();
+        PlayerData.LoadTrophies();
+        Assert.Equal(4321, PlayerData.currency);
+        Assert.Equal(12, PlayerData.trophies);
+        Assert.Equal(1, Prefs.GetInt("PrivacyPolicySet"));
+    }
+
+    [Fact]
+    public void ANewProfileStartsAtTheStartingAmounts()
+    {
+        PlayerData.startingCurrency = 250;
+        PlayerData.startingTrophies = 5;
+        PlayerData.ClearData();
+        Assert.Equal(250, Prefs.GetInt("Currency"));
+        Assert.Equal(5, Prefs.GetInt("Trophies"));
+    }
+
+    [Theory]
+    [InlineData(1000, 300, 700)]
+    [InlineData(1, 1, 0)]
+    [InlineData(100, 250, -150)] // the price test is the caller's; the deduction itself does not clamp
+    [InlineData(0, 100, 0)]
+    [InlineData(-20, 100, -20)]
+    public void DeductingWorksOnTheInMemoryBalanceOnlyWhenThereIsOne(int balance, int amount, int expected)
+    {
+        Prefs.SetInt("Currency", 5000); // ignored: deducting never re-reads the store
+        PlayerData.currency = balance;
+        PlayerData.DeductCurrency(amount);
+        Assert.Equal(expected, PlayerData.currency);
+        Assert.Equal(expected, Prefs.GetInt("Currency"));
+    }
+
+    [Theory]
+    [InlineData(10, 4, 6)]
+    [InlineData(0, 4, 0)]
+    public void DeductingTrophiesFollowsTheSameRule(int count, int amount, int expected)
+    {
+        PlayerData.trophies = count;
+        PlayerData.DeductTrophies(amount);
+        Assert.Equal(expected, Prefs.GetInt("Trophies"));
+    }
+
+    [Fact]
+    public void AHugeBalanceStopsAtTheTopInsteadOfWrapping()
+    {
+        Prefs.SetInt("Currency", int.MaxValue - 10);
+        PlayerData.AddCurrency(1_000_000);
+        Assert.Equal(int.MaxValue, PlayerData.currency);
+        Assert.Equal(int.MaxValue, Prefs.GetInt("Currency"));
+    }
+
+    [Fact]
+    public void UnlockStoresOneUnderTheItemName()
+    {
+        PlayerData.Unlock("Blaze Rims");
+        Assert.Equal(1, Prefs.GetInt("Blaze Rims"));
+    }
+
+    [Fact]
+    public void TheCountersStartAtZeroInEveryRun()
+    {
+        PlayerData.currency = 77;
+        PlayerData.startingCurrency = 5;
+        _host.Dispose();
+        using var next = GameHost.Create(new HostOptions { LogToConsole = false });
+        Assert.Equal(0, PlayerData.currency);
+        Assert.Equal(0, PlayerData.startingCurrency);
+    }
+}
