@@ -1,0 +1,136 @@
+using System.Numerics;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+/// <summary>The real window under a virtual screen (run with xvfb-run).</summary>
+[Collection("Host")]
+public sealed class UIWindowTests
+{
+    private sealed class Hud
+    {
+        public Text Score = null!;
+        public Text Label = null!;
+        public Button Button = null!;
+        public Image Corner = null!;
+    }
+
+    private static readonly Raylib_cs.Color CornerColour = new(230, 40, 40, 255);
+
+    private static GameHost StartWindow(Hud hud, out ScreenCapture capture)
+    {
+        var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, TargetFps = 0, LogToConsole = false, WindowTitle = "UI window test" });
+        capture = host.AddSystem(new ScreenCapture());
+        host.Scenes.Register("Hud", () =>
+        {
+            var canvas = UIFactory.CreateCanvas("HUD");
+            hud.Score = UIFactory.CreateLabel(canvas.transform, "Score", "3 - 2", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(600f, 140f), 110);
+            hud.Score.fontStyle = FontStyle.Bold;
+            hud.Label = UIFactory.CreateLabel(canvas.transform, "Label", "Waiting", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(900f, 100f), 64);
+            hud.Button = UIFactory.CreateButton(canvas.transform, "Go", "GO", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 140f), () => hud.Label.text = "Clicked");
+            var cornerRt = UIFactory.CreateRect("Corner", canvas.transform, Vector2.One, new Vector2(-30f, -30f), new Vector2(160f, 160f));
+            cornerRt.pivot = Vector2.One;
+            hud.Corner = cornerRt.gameObject.AddComponent<Image>();
+            hud.Corner.color = Color.FromBytes(CornerColour.R, CornerColour.G, CornerColour.B);
+        });
+        host.LoadScene("Hud");
+        host.Step();
+        host.Step();
+        return host;
+    }
+
+    [Fact]
+    public void The_hud_text_region_differs_from_the_sky_and_a_click_changes_a_label()
+    {
+        var hud = new Hud();
+        using var host = StartWindow(hud, out var cap);
+        cap.Capture(host);
+        var sky = cap.At(40, 360);
+        // The score at the top centre: 1280x720 is 2/3 of the reference, so the box is 400x93 px with its centre 53 px from the top.
+        int textPixels = cap.CountDiffering(440, 7, 400, 93, sky);
+        int skyPixels = cap.CountDiffering(20, 250, 200, 200, sky);
+        Assert.True(textPixels > 800, $"score text drew {textPixels} pixels");
+        Assert.Equal(0, skyPixels);
+
+        var labelBefore = cap.CountDiffering(340, 720 - 80 - 33, 600, 66, sky);
+        host.Input.ClickButton(hud.Button.gameObject);
+        host.Step();
+        host.Step();
+        Assert.Equal("Clicked", hud.Label.text);
+        cap.Capture(host);
+        var labelAfter = cap.CountDiffering(340, 720 - 80 - 33, 600, 66, sky);
+        Assert.True(labelBefore > 200 && labelAfter > 200 && labelBefore != labelAfter, $"label pixels {labelBefore} -> {labelAfter}");
+    }
+
+    [Fact]
+    public void Resizing_the_window_keeps_the_hud_anchored()
+    {
+        var hud = new Hud();
+        using var host = StartWindow(hud, out var cap);
+        cap.Capture(host);
+        // 160 units at 2/3 scale = 107 px, 20 px from the top-right corner.
+        AssertRed(cap.At(1280 - 20 - 50, 20 + 50));
+        Raylib_cs.Raylib.SetWindowSize(800, 450);
+        host.Step();
+        host.Step();
+        cap.Capture(host);
+        Assert.Equal(800, cap.Width);
+        // At 800x450 the scale is 5/12: the box is 67 px, 12.5 px from the corner.
+        AssertRed(cap.At(800 - 13 - 30, 13 + 30));
+        Assert.NotEqual(CornerColour, cap.At(800 - 13 - 90, 13 + 30));
+        Assert.Equal(new Vector2(800 - 12.5f - 33.33f, 450 - 12.5f - 33.33f).X, UITestScene.Center(hud.Corner.gameObject).X, 1);
+    }
+
+    private static void AssertRed(Raylib_cs.Color c)
+        => Assert.True(c.R > 200 && c.G < 80 && c.B < 80, $"expected the red corner box, got {c.R},{c.G},{c.B}");
+
+    [Fact]
+    public void Every_widget_draws_and_a_radial_fill_covers_only_its_share()
+    {
+        Image ring = null!;
+        InputField field = null!;
+        var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, LogToConsole = false, WindowTitle = "UI widgets test" });
+        using var _ = host;
+        var cap = host.AddSystem(new ScreenCapture());
+        host.Scenes.Register("Widgets", () =>
+        {
+            var canvas = UIFactory.CreateCanvas("Menu");
+            var panel = UIFactory.CreatePanel(canvas.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(-300f, 0f), new Vector2(1000f, 900f));
+            UIFactory.CreateLabel(panel.transform, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 90f), 64).fontStyle = FontStyle.Bold;
+            UIFactory.CreateSlider(panel.transform, "Volume", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(800f, 50f), 0f, 1f, 0.6f);
+            UIFactory.CreateToggle(panel.transform, "Auto", "Auto acceleration", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 60f), isOn: true);
+            UIFactory.CreateDropdown(panel.transform, "Quality", new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(800f, 80f), "Low", "Medium", "High");
+            field = UIFactory.CreateInputField(panel.transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 80f), "Your name");
+            var off = UIFactory.CreateButton(panel.transform, "Locked", "LOCKED", new Vector2(0.5f, 1f), new Vector2(-210f, -640f), new Vector2(380f, 110f));
+            off.interactable = false;
+            UIFactory.CreateButton(panel.transform, "Save", "SAVE", new Vector2(0.5f, 1f), new Vector2(210f, -640f), new Vector2(380f, 110f));
+            var ringRt = UIFactory.CreateRect("Timer", canvas.transform, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(360f, 360f));
+            ring = ringRt.gameObject.AddComponent<Image>();
+            ring.sprite = Sprite.Circle();
+            ring.color = Color.FromBytes(255, 176, 32);
+            ring.type = Image.Type.Filled;
+            ring.fillMethod = Image.FillMethod.Radial360;
+            ring.fillOrigin = (int)Image.Origin360.Top;
+            ring.fillAmount = 0.25f;
+        });
+        host.LoadScene("Widgets");
+        host.Step();
+        field.ActivateInputField();
+        host.Input.TypeText("Max");
+        host.Step();
+        cap.Capture(host);
+
+        // The ring's centre is 2/3 of (1920 - 300, 540) = (1080, 360) px; clockwise from the top a quarter covers the upper right.
+        int cx = 1080, cy = 360, r = 80;
+        AssertOrange(cap.At(cx + r, cy - r));
+        Assert.NotEqual(ring.color.r, cap.At(cx - r, cy - r).R / 255f, 1);
+        Assert.NotEqual(ring.color.r, cap.At(cx + r, cy + r).R / 255f, 1);
+        // The panel and its widgets drew something in every row band.
+        var bg = cap.At(5, 5);
+        for (int band = 0; band < 5; band++)
+            Assert.True(cap.CountDiffering(100, 80 + band * 90, 500, 60, bg) > 500, $"band {band} is empty");
+    }
+
+    private static void AssertOrange(Raylib_cs.Color c)
+        => Assert.True(c.R > 200 && c.G > 120 && c.G < 220 && c.B < 90, $"expected the orange fill, got {c.R},{c.G},{c.B}");
+}
