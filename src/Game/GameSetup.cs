@@ -1,3 +1,4 @@
+using CarFootball.Game.Content;
 using CarFootball.Game.Scenes;
 
 namespace CarFootball.Game;
@@ -14,5 +15,6 @@ public static class GameSetup
     public static void Install(GameHost host)
     {
         host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        TextResources.Register(host.Resources);
     }
 }

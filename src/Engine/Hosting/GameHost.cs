@@ -31,6 +31,12 @@ public sealed class GameHost : IDisposable
     public RandomSource Random { get; }
     public WallClock Clock { get; }
 
+    /// <summary>Keys, mouse, controllers and named axes; the injection point for tests and tools.</summary>
+    public Engine.Input.InputSystem Input { get; private set; } = null!;
+
+    /// <summary>Canvases, layout, pointer and navigation events, UI drawing.</summary>
+    public Engine.UI.UISystem UI { get; private set; } = null!;
+
     /// <summary>Extra keys for the run report (--report); components add what they know.</summary>
     public Dictionary<string, object?> Report { get; } = new(StringComparer.Ordinal);
 
@@ -86,10 +92,14 @@ public sealed class GameHost : IDisposable
     private void AddEngineSystems()
     {
         // input
+        Input = AddSystem(new Engine.Input.InputSystem());
         // physics
         // audio
+        AddSystem(new Audio.AudioSystem(useDevice: !IsHeadless, Log));
+        AddSystem(new Tweening.TweenSystem(Options.Seed));
         // rendering
         // UI
+        UI = AddSystem(new Engine.UI.UISystem());
     }
 
     /// <summary>Starts a game. Throws if another host is still running in this process.</summary>

@@ -1,0 +1,10 @@
+namespace Engine.Tweening;
+
+internal sealed class FloatPlugin : TweenPlugin<float>
+{
+    public static readonly FloatPlugin Instance = new();
+
+    public override float Evaluate(float from, float to, float t) => from + (to - from) * t;
+
+    public override float Add(float start, float by) => start + by;
+}

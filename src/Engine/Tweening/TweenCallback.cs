@@ -1,0 +1,4 @@
+namespace Engine.Tweening;
+
+/// <summary>A tween callback (start, update, loop end, completion, kill).</summary>
+public delegate void TweenCallback();

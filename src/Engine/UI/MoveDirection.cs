@@ -1,0 +1,11 @@
+using System.Numerics;
+namespace Engine.UI;
+
+public enum MoveDirection
+{
+    Left = 0,
+    Up = 1,
+    Right = 2,
+    Down = 3,
+    None = 4,
+}

@@ -1,0 +1,8 @@
+namespace CarFootball.Game.Content.Audio;
+
+public enum FilterMode
+{
+    Lowpass,
+    Bandpass,
+    Highpass,
+}

@@ -1,0 +1,10 @@
+namespace CarFootball.Game.Content.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+    Pulse,
+}

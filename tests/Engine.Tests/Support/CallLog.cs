@@ -1,0 +1,26 @@
+namespace Engine.Tests.Support;
+
+/// <summary>
+/// Where <see cref="Probe"/> behaviours write their calls. Static because a probe added to a live
+/// object is awoken before the test could hand it a list; only host tests (run one at a time) use it.
+/// </summary>
+public static class CallLog
+{
+    public static readonly List<string> Calls = new();
+
+    public static void Clear() => Calls.Clear();
+
+    public static void Add(string call) => Calls.Add(call);
+
+    /// <summary>The calls made by objects whose name is one of <paramref name="names"/>.</summary>
+    public static string[] Of(params string[] names)
+    {
+        var result = new List<string>();
+        foreach (var c in Calls)
+        {
+            string who = c[(c.IndexOf(' ') + 1)..c.IndexOf('.')];
+            if (Array.IndexOf(names, who) >= 0) result.Add(c);
+        }
+        return result.ToArray();
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Engine.Tests.Support;
+
+/// <summary>Compares vectors component by component within a tolerance.</summary>
+public sealed class Vec3Comparer(float tolerance = 1e-5f) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b)
+        => MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
+
+    public int GetHashCode(Vector3 v) => 0;
+}
