@@ -83,4 +83,54 @@ public sealed class UIWindowTests
 
     private static void AssertRed(Raylib_cs.Color c)
         => Assert.True(c.R > 200 && c.G < 80 && c.B < 80, $"expected the red corner box, got {c.R},{c.G},{c.B}");
+
+    [Fact]
+    public void Every_widget_draws_and_a_radial_fill_covers_only_its_share()
+    {
+        Image ring = null!;
+        InputField field = null!;
+        var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, LogToConsole = false, WindowTitle = "UI widgets test" });
+        using var _ = host;
+        var cap = host.AddSystem(new ScreenCapture());
+        host.Scenes.Register("Widgets", () =>
+        {
+            var canvas = UIFactory.CreateCanvas("Menu");
+            var panel = UIFactory.CreatePanel(canvas.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(-300f, 0f), new Vector2(1000f, 900f));
+            UIFactory.CreateLabel(panel.transform, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 90f), 64).fontStyle = FontStyle.Bold;
+            UIFactory.CreateSlider(panel.transform, "Volume", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(800f, 50f), 0f, 1f, 0.6f);
+            UIFactory.CreateToggle(panel.transform, "Auto", "Auto acceleration", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 60f), isOn: true);
+            UIFactory.CreateDropdown(panel.transform, "Quality", new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(800f, 80f), "Low", "Medium", "High");
+            field = UIFactory.CreateInputField(panel.transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 80f), "Your name");
+            var off = UIFactory.CreateButton(panel.transform, "Locked", "LOCKED", new Vector2(0.5f, 1f), new Vector2(-210f, -640f), new Vector2(380f, 110f));
+            off.interactable = false;
+            UIFactory.CreateButton(panel.transform, "Save", "SAVE", new Vector2(0.5f, 1f), new Vector2(210f, -640f), new Vector2(380f, 110f));
+            var ringRt = UIFactory.CreateRect("Timer", canvas.transform, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(360f, 360f));
+            ring = ringRt.gameObject.AddComponent<Image>();
+            ring.sprite = Sprite.Circle();
+            ring.color = Color.FromBytes(255, 176, 32);
+            ring.type = Image.Type.Filled;
+            ring.fillMethod = Image.FillMethod.Radial360;
+            ring.fillOrigin = (int)Image.Origin360.Top;
+            ring.fillAmount = 0.25f;
+        });
+        host.LoadScene("Widgets");
+        host.Step();
+        field.ActivateInputField();
+        host.Input.TypeText("Max");
+        host.Step();
+        cap.Capture(host);
+
+        // The ring's centre is 2/3 of (1920 - 300, 540) = (1080, 360) px; clockwise from the top a quarter covers the upper right.
+        int cx = 1080, cy = 360, r = 80;
+        AssertOrange(cap.At(cx + r, cy - r));
+        Assert.NotEqual(ring.color.r, cap.At(cx - r, cy - r).R / 255f, 1);
+        Assert.NotEqual(ring.color.r, cap.At(cx + r, cy + r).R / 255f, 1);
+        // The panel and its widgets drew something in every row band.
+        var bg = cap.At(5, 5);
+        for (int band = 0; band < 5; band++)
+            Assert.True(cap.CountDiffering(100, 80 + band * 90, 500, 60, bg) > 500, $"band {band} is empty");
+    }
+
+    private static void AssertOrange(Raylib_cs.Color c)
+        => Assert.True(c.R > 200 && c.G > 120 && c.G < 220 && c.B < 90, $"expected the orange fill, got {c.R},{c.G},{c.B}");
 }
