@@ -6,3 +6,5 @@ global using Engine.Physics;
 global using Engine.UI;
 // The engine's seeded generator, never System.Random.
 global using Random = Engine.Random;
+global using Gridline;
+global using Engine.Storage;

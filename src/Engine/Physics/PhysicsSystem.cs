@@ -454,7 +454,10 @@ public sealed class PhysicsSystem : EngineSystem
         FollowStaticColliders();
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, g);
-        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(dt);
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i]._wheels.Count > 0) WheelCollider.ComputeSprungMasses(_bodies[i]);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(dt, Queries, g);
+        for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplyImpulse();
         World.Step(dt, false);
         Contacts.ApplyBounces();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();

@@ -1,4 +1,4 @@
-namespace CarFootball.Game.Racekit;
+namespace Gridline;
 
 /// <summary>
 /// The racer record on every car of a match. The objects carrying one are the match's cars; its name
@@ -17,7 +17,7 @@ public sealed class Statistics : Behaviour
     protected override void Start()
     {
         // Outside a match the record has nothing to keep.
-        if (RaceDriver.Current is null) enabled = false;
+        if (!RaceManager.instance) enabled = false;
     }
 
     /// <summary>The car's racing finish: the player's ends the race; then the car drives on under the AI or stops taking input.</summary>
@@ -26,10 +26,10 @@ public sealed class Statistics : Behaviour
         if (finishedRace) return;
         finishedRace = true;
 
-        var driver = RaceDriver.Current;
-        if (driver is null) return;
-        if (CompareTag("Player")) driver.EndRace(rank);
-        if (driver.continueAfterFinish) AIMode();
+        var driver = RaceManager.instance;
+        if (!driver) return;
+        if (CompareTag("Player")) driver!.EndRace(rank);
+        if (driver!.continueAfterFinish) AIMode();
         else driver.DisableRacerInput(this);
     }
 
