@@ -55,6 +55,12 @@ public static class UIShortcutExtensions
         => DOTween.Value(target, ColorPlugin.Instance, static o => ((Graphic)o).color,
             static (o, v) => ((Graphic)o).color = v, null, null, endValue, duration);
 
+    /// <summary>Moves a slider's value (its change listeners hear every step); with <paramref name="snapping"/> whole numbers only.</summary>
+    public static Tweener DOValue(this Slider target, float endValue, float duration, bool snapping = false)
+        => DOTween.Value(target, FloatPlugin.Instance, static o => ((Slider)o).value,
+            snapping ? static (o, v) => ((Slider)o).value = MathF.Round(v) : static (o, v) => ((Slider)o).value = v,
+            null, null, endValue, duration);
+
     /// <summary>Tweens only the alpha of the graphic's colour.</summary>
     public static Tweener DOFade(this Graphic target, float endValue, float duration)
         => DOTween.Value(target, FloatPlugin.Instance, static o => ((Graphic)o).color.a,

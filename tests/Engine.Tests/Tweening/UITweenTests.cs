@@ -50,4 +50,22 @@ public sealed class UITweenTests
         Assert.Equal(Vector2.Zero, rect.anchoredPosition);
         Assert.Equal(Vector3.One, rect.transform.localScale);
     }
+
+    [Fact]
+    public void ASliderValueTweenTellsItsListenersAndLandsExactlyOnTheEnd()
+    {
+        using var host = TweenFixture.Host();
+        var canvas = UIFactory.CreateCanvas();
+        var bar = UIFactory.CreateSlider(canvas.transform, "XP", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40), 0f, 300f, 30.1f);
+        var heard = new List<float>();
+        bar.onValueChanged.AddListener(heard.Add);
+        bool landed = false;
+        // Completion compares the value with the level's threshold exactly.
+        bar.DOValue(270.7f, 2f).OnComplete(() => landed = bar.value == 270.7f);
+        host.Frames(120);
+        Assert.True(landed);
+        Assert.Equal(120, heard.Count);
+        Assert.Equal(270.7f, heard[^1]);
+        Assert.True(heard[0] > 30.1f && heard[59] > 200f, "the default ease starts fast");
+    }
 }
