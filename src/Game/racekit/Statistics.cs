@@ -44,6 +44,6 @@ public sealed class Statistics : Behaviour
     private void SetExternalControl(bool on)
     {
         var car = GetComponent<CarController>() ?? GetComponentInChildren<CarController>(includeInactive: true);
-        if (car is not null) car.externalController = on;
+        if (car) car!.externalController = on;
     }
 }

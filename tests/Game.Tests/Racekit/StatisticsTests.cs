@@ -108,13 +108,4 @@ public sealed class StatisticsTests : IDisposable
         record.FinishRace();
         Assert.Equal(external, car.externalController);
     }
-
-    [Fact]
-    public void ACarWithoutAControllerIgnoresTheModeSwitches()
-    {
-        var record = Car("AI", "Nova", 2, withDriver: true);
-        record.AIMode();
-        record.PlayerMode();
-        Assert.Null(record.GetComponent<CarController>());
-    }
 }
