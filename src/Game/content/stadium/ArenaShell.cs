@@ -43,7 +43,7 @@ public static class ArenaShell
         for (int side = -1; side <= 1; side += 2)
         {
             ArenaOutline.SideRun(side, HalfGap, 0f, OutlineStep, run);
-            Strip(b, run, VisualRampSegments, BoardBottom, (z, t) => Color.Lerp(look.wallLow, Tint(look.wall, z), Smooth(t)));
+            Strip(b, run, VisualRampSegments, BoardBottom, (z, t) => Color.Lerp(look.wallLow, Tint(look.wall, z), Smooth(t * t)));
             WallBand(b, run, BoardBottom + BoardHeight, ArenaSize.WallHeight - BandHeight, z => Tint(look.wall, z));
             Cheek(b, run[0], side, Color.Lerp(look.wallLow, look.wall, 0.5f));
             Cheek(b, run[^1], side, Color.Lerp(look.wallLow, look.wall, 0.5f));

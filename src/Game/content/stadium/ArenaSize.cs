@@ -34,8 +34,8 @@ public static class ArenaSize
     public const float BallRadius = 1.4f;
     public const float BallMass = 30f;
 
-    /// <summary>Centre of a car standing on the floor (its wheels resting on their springs).</summary>
-    public const float CarSpawnHeight = 0.8f;
+    /// <summary>Height of the kickoff spots: car origins are the ground under them, dropped from a little above it.</summary>
+    public const float CarSpawnHeight = 0.1f;
 
     /// <summary>Kickoff spots of the player's side (x, z), facing +Z; the first is the centre.</summary>
     public static readonly Vector2[] PlayerSpawns = [new(0f, -28f), new(-14f, -20f), new(14f, -20f)];

@@ -70,12 +70,13 @@ public static class PitchMesh
             float front = end * (ArenaSize.HalfLength - BoxDepth);
             float bw = BoxWidth * 0.5f;
             MeshKit.GroundLine(b, new Vector2(-bw, front), new Vector2(bw, front), LineWidth * 1.4f, y, team);
-            MeshKit.GroundLine(b, new Vector2(-bw, front), new Vector2(-bw, line), LineWidth * 1.4f, y, team);
-            MeshKit.GroundLine(b, new Vector2(bw, front), new Vector2(bw, line), LineWidth * 1.4f, y, team);
+            // The sides stop at the foot of the ramp.
+            float foot = end * (ArenaSize.HalfLength - rr - 0.4f);
+            MeshKit.GroundLine(b, new Vector2(-bw, front), new Vector2(-bw, foot), LineWidth * 1.4f, y, team);
+            MeshKit.GroundLine(b, new Vector2(bw, front), new Vector2(bw, foot), LineWidth * 1.4f, y, team);
             // The goal line itself across the mouth.
             float g = ArenaSize.GoalWidth * 0.5f;
             MeshKit.GroundLine(b, new Vector2(-g, line), new Vector2(g, line), LineWidth * 1.6f, y, team);
-            MeshKit.GroundRing(b, new Vector2(0f, end * (ArenaSize.HalfLength - 16f)), 0f, 0.45f, y, w, 20);
         }
         return b.ToMesh("PitchMarkings");
     }
