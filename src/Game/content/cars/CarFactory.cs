@@ -54,7 +54,9 @@ public static class CarFactory
         var ballCam = new GameObject("BallCamRig", rig.transform);
         ballCam.transform.localPosition = new Vector3(0f, 2.4f, -7f);
 
-        var body = new GameObject("Body", car.transform) { tag = player ? BodyTag : car.tag };
+        // Only the player's body is tagged: team tags on a child would count it as a second car.
+        var body = new GameObject("Body", car.transform);
+        if (player) body.tag = BodyTag;
         var hitbox = body.AddComponent<BoxCollider>();
         float top = CarMeshes.BodyTopY(spec) + spec.cabinHeight * 0.5f;
         float bottom = CarMeshes.Clearance(spec);
