@@ -180,16 +180,16 @@ public sealed class UIWindowTests
 
         // Hold the button across frames: a press and release inside one frame are not seen as a click.
         var b = WindowPoint(host, button.gameObject);
-        using (var click = StartXdotool("mousemove", "--window", wid, b.x, b.y, "mousedown", "1", "sleep", "0.15", "mouseup", "1"))
+        using (var click = StartXdotool("mousemove", "--window", wid, b.x, b.y, "mousedown", "1", "sleep", "0.4", "mouseup", "1"))
             host.RunUntil(() => click.HasExited && label.text == "Clicked", 10);
         Assert.Equal("Clicked", label.text);
 
         var f = WindowPoint(host, field.gameObject);
-        using (var focus = StartXdotool("mousemove", "--window", wid, f.x, f.y, "mousedown", "1", "sleep", "0.15", "mouseup", "1"))
+        using (var focus = StartXdotool("mousemove", "--window", wid, f.x, f.y, "mousedown", "1", "sleep", "0.4", "mouseup", "1"))
             host.RunUntil(() => focus.HasExited && field.isFocused, 10);
-        using (var type = StartXdotool("type", "--delay", "60", "Hi 5!"))
+        using (var type = StartXdotool("type", "--delay", "120", "Hi 5!"))
             host.RunUntil(() => type.HasExited && field.text == "Hi 5!", 10);
-        using (var enter = StartXdotool("keydown", "Return", "sleep", "0.15", "keyup", "Return"))
+        using (var enter = StartXdotool("keydown", "Return", "sleep", "0.4", "keyup", "Return"))
             host.RunUntil(() => enter.HasExited && !field.isFocused, 10);
         Assert.Equal("Hi 5!", field.text);
     }
