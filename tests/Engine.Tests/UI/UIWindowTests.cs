@@ -178,19 +178,26 @@ public sealed class UIWindowTests
         string wid = Xdotool("search", "--name", title).Trim().Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(wid), "the test window was not found");
 
-        // Hold the button across frames: a press and release inside one frame are not seen as a click.
+        // Each press is held until the game has seen it, then released: a press and release inside
+        // one frame would not be seen, however loaded the machine is.
         var b = WindowPoint(host, button.gameObject);
-        using (var click = StartXdotool("mousemove", "--window", wid, b.x, b.y, "mousedown", "1", "sleep", "0.4", "mouseup", "1"))
-            host.RunUntil(() => click.HasExited && label.text == "Clicked", 10);
-        Assert.Equal("Clicked", label.text);
+        Run(host, 10, "mousemove", "--window", wid, b.x, b.y, "mousedown", "1");
+        host.RunUntil(() => Engine.Input.Input.GetMouseButton(0), 10);
+        Run(host, 10, "mouseup", "1");
+        host.RunUntil(() => label.text == "Clicked", 10);
 
         var f = WindowPoint(host, field.gameObject);
-        using (var focus = StartXdotool("mousemove", "--window", wid, f.x, f.y, "mousedown", "1", "sleep", "0.4", "mouseup", "1"))
-            host.RunUntil(() => focus.HasExited && field.isFocused, 10);
-        using (var type = StartXdotool("type", "--delay", "120", "Hi 5!"))
-            host.RunUntil(() => type.HasExited && field.text == "Hi 5!", 10);
-        using (var enter = StartXdotool("keydown", "Return", "sleep", "0.4", "keyup", "Return"))
-            host.RunUntil(() => enter.HasExited && !field.isFocused, 10);
+        Run(host, 10, "mousemove", "--window", wid, f.x, f.y, "mousedown", "1");
+        host.RunUntil(() => Engine.Input.Input.GetMouseButton(0), 10);
+        Run(host, 10, "mouseup", "1");
+        host.RunUntil(() => field.isFocused && !Engine.Input.Input.GetMouseButton(0), 10);
+
+        // Typed characters come through the character queue, which keeps quick presses.
+        Run(host, 20, "type", "--delay", "80", "Hi 5!");
+        host.RunUntil(() => field.text == "Hi 5!", 10);
+        Run(host, 10, "keydown", "Return");
+        host.RunUntil(() => !field.isFocused, 10);
+        Run(host, 10, "keyup", "Return");
         Assert.Equal("Hi 5!", field.text);
     }
 
@@ -199,6 +206,14 @@ public sealed class UIWindowTests
         var c = UITestScene.Center(go);
         return (((int)c.X).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ((int)(host.ScreenHeight - c.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Runs xdotool to the end while the game keeps stepping frames.</summary>
+    private static void Run(GameHost host, double maxSeconds, params string[] args)
+    {
+        using var p = StartXdotool(args);
+        host.RunUntil(() => p.HasExited, maxSeconds);
+        Assert.Equal(0, p.ExitCode);
     }
 
     private static System.Diagnostics.Process StartXdotool(params string[] args)
