@@ -12,11 +12,11 @@ public static class MarkerFactory
     {
         var marker = GameObject.CreateTemplate(name);
         var pointer = marker.AddComponent<RacerPointer>();
-        pointer.height = 2.7f;
+        pointer.height = 2.1f;
         // Stood up with its tip down, so it reads from the chase camera as a pin over the car.
         var model = new GameObject("Arrow", marker.transform);
         model.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f));
-        model.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
+        model.transform.localScale = new Vector3(0.2f, 0.2f, 0.2f);
         model.AddComponent<MeshFilter>().sharedMesh = CarMeshes.Pointer(Color.white);
         model.AddComponent<MeshRenderer>().sharedMaterial = new Material(color, name) { unlit = true, doubleSided = true, fog = false };
         return marker;
