@@ -98,6 +98,13 @@ public sealed class StadiumSceneTests : IDisposable
         Assert.Equal(RaceManager.RaceState.Racing, RaceManager.instance!._raceState);
         Assert.Equal("Racing", _host.Report["raceState"]);
         Assert.Equal(true, _host.Report["countdownRan"]);
+
+        // The match clock on the score strip runs from one second after "GO!".
+        var clock = RaceUI.instance!.time!;
+        Assert.Equal(MatchCanvas.MatchSeconds, clock.currentTime);
+        _host.RunFor(2.5);
+        Assert.InRange(clock.currentTime, MatchCanvas.MatchSeconds - 2f, MatchCanvas.MatchSeconds - 1f);
+        Assert.Equal("02:59", clock.timerText!.text);
     }
 
     [Fact]
