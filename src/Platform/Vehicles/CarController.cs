@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Physics;
 
 namespace CarFootball.Platform.Vehicles;
@@ -50,15 +51,21 @@ public sealed class CarController : Behaviour
     /// <summary>Rear grip left while the handbrake is pulled (1 = full).</summary>
     public float handbrakeGrip = 0.35f;
 
+    /// <summary>The engine's running loop; its pitch follows the revs.</summary>
+    public AudioSource? engineSound;
+
+    public float minEnginePitch = 0.7f;
+    public float maxEnginePitch = 1.9f;
+
     public int gearCount = 5;
+    public float minEngineRpm = 900f;
+    public float maxEngineRpm = 6500f;
 
     // Forward slip beyond which a wheel is spinning or skidding.
     private const float SlipLimit = 0.25f;
 
     // Rolling resistance and engine braking, as a deceleration in m/s².
     private const float CoastBrake = 0.8f;
-    public float minEngineRpm = 900f;
-    public float maxEngineRpm = 6500f;
 
     private float _throttleIn, _brakeIn, _steerIn, _handbrakeIn;
     private int _throttleFrame = -10, _brakeFrame = -10, _steerFrame = -10, _handbrakeFrame = -10;
@@ -71,7 +78,7 @@ public sealed class CarController : Behaviour
     private float _rpm;
     private float[] _baseSideStiffness = Array.Empty<float>();
 
-    /// <summary>Throttle, 0 to 1. Reads what the car used in its last step.</summary>
+    /// <summary>Throttle, 0 to 1. The inputs read back what the car used in its last step (0 without control).</summary>
     public float throttleInput
     {
         get => _throttle;
@@ -123,6 +130,9 @@ public sealed class CarController : Behaviour
 
     public Rigidbody? body => _body;
 
+    /// <summary>Every car controller of the running scene, enabled or not, in the order they were created.</summary>
+    internal static IReadOnlyList<CarController> all => All;
+
     /// <summary>The car the player drives: the first enabled car with wheels that no code drives.</summary>
     public static CarController? FindPlayerVehicle()
     {
@@ -144,7 +154,11 @@ public sealed class CarController : Behaviour
         All.Add(this);
     }
 
-    protected override void OnDisable() => ReleaseWheels();
+    protected override void OnDisable()
+    {
+        ReleaseWheels();
+        if (engineSound is { } src && src && src.isPlaying) src.Stop();
+    }
 
     protected override void OnDestroy() => All.Remove(this);
 
@@ -159,12 +173,15 @@ public sealed class CarController : Behaviour
         Steer(dt);
         Drive(rb);
         Gearbox();
-        if (VehicleSettings.autoReset) CheckOverturned(rb, dt);
+        // Only a car can lie on its roof; a ball carrying the controller just rolls.
+        if (VehicleSettings.autoReset && wheelColliders.Length > 0) CheckOverturned(rb, dt);
         else _overturnedFor = 0f;
     }
 
     protected override void Update()
     {
+        UpdateEngineSound();
+
         for (int i = 0; i < wheelModels.Length && i < wheelColliders.Length; i++)
         {
             var model = wheelModels[i];
@@ -173,6 +190,21 @@ public sealed class CarController : Behaviour
             wheel.GetWorldPose(out var pos, out var rot);
             model.SetPositionAndRotation(pos, rot);
         }
+    }
+
+    private void UpdateEngineSound()
+    {
+        if (engineSound is not { } src || !src) return;
+        bool on = engineRunning && isActiveAndEnabled;
+        if (!on)
+        {
+            if (src.isPlaying) src.Stop();
+            return;
+        }
+        float revs = Mathf.InverseLerp(minEngineRpm, maxEngineRpm, _rpm);
+        src.pitch = Mathf.Lerp(minEnginePitch, maxEnginePitch, revs);
+        if (!src.loop) src.loop = true;
+        if (!src.isPlaying && src.clip is not null) src.Play();
     }
 
     private void ReadInputs()

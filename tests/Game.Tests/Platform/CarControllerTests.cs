@@ -203,6 +203,13 @@ public sealed class CarControllerTests
             host.RunFor(4);
             Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) < -0.9f);
 
+            // A rolling ball carrying a controller is left alone.
+            var ball = new GameObject("Ball");
+            ball.transform.SetPositionAndRotation(new Vector3(10f, 1f, 0f), QuaternionEx.Euler(0f, 0f, 180f));
+            ball.AddComponent<SphereCollider>().radius = 1f;
+            var ballBody = ball.AddComponent<Rigidbody>();
+            ball.AddComponent<CarController>().externalController = true;
+
             VehicleSettings.autoReset = true;
             host.RunFor(1);
             Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) < -0.9f);
@@ -210,6 +217,86 @@ public sealed class CarControllerTests
             Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.95f);
             Assert.Equal(30f, Heading(car), 5f);
             Assert.True(car.isGrounded);
+            Assert.True(Vector3.Dot(ball.transform.up, Vector3.UnitY) < -0.9f);
+            Assert.Equal(1f, ballBody.position.Y, 0.05f);
+        }
+    }
+
+    [Fact]
+    public void Changeable_wheels_replace_the_wheel_models_of_the_player_car_by_index()
+    {
+        var (host, car) = Start(external: false);
+        using (host)
+        {
+            var models = new Transform[4];
+            for (int i = 0; i < 4; i++)
+            {
+                models[i] = new GameObject("Model " + i, car.wheelColliders[i].transform).transform;
+                new GameObject("Stock", models[i]);
+            }
+            car.wheelModels = models;
+            ChangeableWheels.wheels.Add(GameObject.CreateTemplate("Rim A"));
+            ChangeableWheels.wheels.Add(GameObject.CreateTemplate("Rim B"));
+
+            ChangeableWheels.ChangeWheels(1);
+            host.Step();
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Equal(1, models[i].childCount);
+                Assert.Equal("Rim B(Clone)", models[i].GetChild(0).name);
+            }
+            // Right-hand wheels face outwards too.
+            Assert.True(Vector3.Dot(models[1].GetChild(0).right, car.transform.right) < -0.99f);
+            Assert.True(Vector3.Dot(models[0].GetChild(0).right, car.transform.right) > 0.99f);
+
+            ChangeableWheels.ChangeWheels(5);
+            host.Step();
+            Assert.Equal("Rim B(Clone)", models[2].GetChild(0).name);
+
+            // The visible wheels sit where their colliders put them.
+            car.wheelColliders[0].GetWorldPose(out var pos, out _);
+            Assert.True(Vector3.Distance(pos, models[0].position) < 0.01f);
+        }
+    }
+
+    [Fact]
+    public void The_engine_sound_runs_with_the_engine_and_its_pitch_rises_with_the_revs()
+    {
+        var (host, car) = Start();
+        using (host)
+        {
+            var src = car.gameObject.AddComponent<Engine.Audio.AudioSource>();
+            src.clip = Engine.Audio.AudioClip.Create("Engine", 4410, 1, 44100);
+            car.engineSound = src;
+            host.Step();
+            Assert.True(src.isPlaying);
+            float idle = src.pitch;
+
+            car.throttleInput = 1f;
+            host.RunFor(1.5);
+            Assert.True(src.pitch > idle);
+            Assert.InRange(src.pitch, car.minEnginePitch, car.maxEnginePitch);
+
+            car.engineRunning = false;
+            host.Step();
+            Assert.False(src.isPlaying);
+        }
+    }
+
+    [Fact]
+    public void A_copied_car_drives_on_its_own_wheels()
+    {
+        var (host, car) = Start();
+        using (host)
+        {
+            var copy = EngineObject.Instantiate(car.gameObject, new Vector3(20f, 0.75f, 0f), Quaternion.Identity).GetComponent<CarController>()!;
+            for (int i = 0; i < 4; i++)
+                Assert.True(copy.wheelColliders[i].transform.IsChildOf(copy.transform));
+            host.RunFor(1);
+            copy.throttleInput = 1f;
+            host.RunFor(2);
+            Assert.True(copy.forwardSpeed > 8f);
+            Assert.InRange(car.transform.position.Z, -0.3f, 0.3f);
         }
     }
 }
