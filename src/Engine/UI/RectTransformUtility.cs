@@ -29,7 +29,4 @@ public static class RectTransformUtility
         ArgumentNullException.ThrowIfNull(rect);
         return rect.ContainsScreenPoint(screenPoint);
     }
-
-    /// <summary>The screen point of a UI world position (they are the same on screen-space canvases).</summary>
-    public static Vector2 WorldToScreenPoint(Component? camera, Vector3 worldPoint) => new(worldPoint.X, worldPoint.Y);
 }
