@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Physics;
 
 namespace CarFootball.Platform.Vehicles;
@@ -49,6 +50,12 @@ public sealed class CarController : Behaviour
 
     /// <summary>Rear grip left while the handbrake is pulled (1 = full).</summary>
     public float handbrakeGrip = 0.35f;
+
+    /// <summary>The engine's running loop; its pitch follows the revs.</summary>
+    public AudioSource? engineSound;
+
+    public float minEnginePitch = 0.7f;
+    public float maxEnginePitch = 1.9f;
 
     public int gearCount = 5;
 
@@ -123,6 +130,9 @@ public sealed class CarController : Behaviour
 
     public Rigidbody? body => _body;
 
+    /// <summary>Every car controller of the running scene, enabled or not, in the order they were created.</summary>
+    internal static IReadOnlyList<CarController> all => All;
+
     /// <summary>The car the player drives: the first enabled car with wheels that no code drives.</summary>
     public static CarController? FindPlayerVehicle()
     {
@@ -144,7 +154,11 @@ public sealed class CarController : Behaviour
         All.Add(this);
     }
 
-    protected override void OnDisable() => ReleaseWheels();
+    protected override void OnDisable()
+    {
+        ReleaseWheels();
+        if (engineSound is { } src && src && src.isPlaying) src.Stop();
+    }
 
     protected override void OnDestroy() => All.Remove(this);
 
@@ -165,6 +179,8 @@ public sealed class CarController : Behaviour
 
     protected override void Update()
     {
+        UpdateEngineSound();
+
         for (int i = 0; i < wheelModels.Length && i < wheelColliders.Length; i++)
         {
             var model = wheelModels[i];
@@ -173,6 +189,21 @@ public sealed class CarController : Behaviour
             wheel.GetWorldPose(out var pos, out var rot);
             model.SetPositionAndRotation(pos, rot);
         }
+    }
+
+    private void UpdateEngineSound()
+    {
+        if (engineSound is not { } src || !src) return;
+        bool on = engineRunning && isActiveAndEnabled;
+        if (!on)
+        {
+            if (src.isPlaying) src.Stop();
+            return;
+        }
+        float revs = Mathf.InverseLerp(minEngineRpm, maxEngineRpm, _rpm);
+        src.pitch = Mathf.Lerp(minEnginePitch, maxEnginePitch, revs);
+        if (!src.loop) src.loop = true;
+        if (!src.isPlaying && src.clip is not null) src.Play();
     }
 
     private void ReadInputs()

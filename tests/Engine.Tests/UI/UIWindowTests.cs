@@ -133,4 +133,63 @@ public sealed class UIWindowTests
 
     private static void AssertOrange(Raylib_cs.Color c)
         => Assert.True(c.R > 200 && c.G > 120 && c.G < 220 && c.B < 90, $"expected the orange fill, got {c.R},{c.G},{c.B}");
+
+    [Fact]
+    public void A_real_mouse_click_and_typing_from_the_x_server_reach_a_button_and_a_text_field()
+    {
+        const string title = "UI x11 input test";
+        Text label = null!;
+        Button button = null!;
+        InputField field = null!;
+        var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, TargetFps = 60, LogToConsole = false, WindowTitle = title });
+        using var _ = host;
+        host.Scenes.Register("X11", () =>
+        {
+            var canvas = UIFactory.CreateCanvas();
+            label = UIFactory.CreateLabel(canvas.transform, "Label", "Waiting", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 100f), 60);
+            button = UIFactory.CreateButton(canvas.transform, "Go", "GO", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(420f, 140f), () => label.text = "Clicked");
+            field = UIFactory.CreateInputField(canvas.transform, "Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(700f, 100f));
+        });
+        host.LoadScene("X11");
+        host.RunFor(0.2);
+        string wid = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(wid), "the test window was not found");
+
+        // Hold the button across frames: a press and release inside one frame are not seen as a click.
+        var b = WindowPoint(host, button.gameObject);
+        using (var click = StartXdotool("mousemove", "--window", wid, b.x, b.y, "mousedown", "1", "sleep", "0.15", "mouseup", "1"))
+            host.RunUntil(() => click.HasExited && label.text == "Clicked", 10);
+        Assert.Equal("Clicked", label.text);
+
+        var f = WindowPoint(host, field.gameObject);
+        using (var focus = StartXdotool("mousemove", "--window", wid, f.x, f.y, "mousedown", "1", "sleep", "0.15", "mouseup", "1"))
+            host.RunUntil(() => focus.HasExited && field.isFocused, 10);
+        using (var type = StartXdotool("type", "--delay", "60", "Hi 5!"))
+            host.RunUntil(() => type.HasExited && field.text == "Hi 5!", 10);
+        using (var enter = StartXdotool("keydown", "Return", "sleep", "0.15", "keyup", "Return"))
+            host.RunUntil(() => enter.HasExited && !field.isFocused, 10);
+        Assert.Equal("Hi 5!", field.text);
+    }
+
+    private static (string x, string y) WindowPoint(GameHost host, GameObject go)
+    {
+        var c = UITestScene.Center(go);
+        return (((int)c.X).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ((int)(host.ScreenHeight - c.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private static System.Diagnostics.Process StartXdotool(params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start (install Debian's xdotool).");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        using var p = StartXdotool(args);
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
 }

@@ -212,4 +212,65 @@ public sealed class CarControllerTests
             Assert.True(car.isGrounded);
         }
     }
+
+    [Fact]
+    public void Changeable_wheels_replace_the_wheel_models_of_the_player_car_by_index()
+    {
+        var (host, car) = Start(external: false);
+        using (host)
+        {
+            var models = new Transform[4];
+            for (int i = 0; i < 4; i++)
+            {
+                models[i] = new GameObject("Model " + i, car.wheelColliders[i].transform).transform;
+                new GameObject("Stock", models[i]);
+            }
+            car.wheelModels = models;
+            ChangeableWheels.wheels.Add(GameObject.CreateTemplate("Rim A"));
+            ChangeableWheels.wheels.Add(GameObject.CreateTemplate("Rim B"));
+
+            ChangeableWheels.ChangeWheels(1);
+            host.Step();
+            for (int i = 0; i < 4; i++)
+            {
+                Assert.Equal(1, models[i].childCount);
+                Assert.Equal("Rim B(Clone)", models[i].GetChild(0).name);
+            }
+            // Right-hand wheels face outwards too.
+            Assert.True(Vector3.Dot(models[1].GetChild(0).right, car.transform.right) < -0.99f);
+            Assert.True(Vector3.Dot(models[0].GetChild(0).right, car.transform.right) > 0.99f);
+
+            ChangeableWheels.ChangeWheels(5);
+            host.Step();
+            Assert.Equal("Rim B(Clone)", models[2].GetChild(0).name);
+
+            // The visible wheels sit where their colliders put them.
+            car.wheelColliders[0].GetWorldPose(out var pos, out _);
+            Assert.True(Vector3.Distance(pos, models[0].position) < 0.01f);
+        }
+    }
+
+    [Fact]
+    public void The_engine_sound_runs_with_the_engine_and_its_pitch_rises_with_the_revs()
+    {
+        var (host, car) = Start();
+        using (host)
+        {
+            var src = car.gameObject.AddComponent<Engine.Audio.AudioSource>();
+            src.clip = Engine.Audio.AudioClip.Create("Engine", 4410, 1, 44100);
+            car.engineSound = src;
+            host.Step();
+            Assert.True(src.isPlaying);
+            float idle = src.pitch;
+
+            car.throttleInput = 1f;
+            host.RunFor(1.5);
+            Assert.True(src.pitch > idle);
+            Assert.InRange(src.pitch, car.minEnginePitch, car.maxEnginePitch);
+
+            car.engineRunning = false;
+            host.Step();
+            Assert.False(src.isPlaying);
+        }
+    }
 }
