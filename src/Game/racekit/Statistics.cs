@@ -1,3 +1,5 @@
+using CarFootball.Platform.Vehicles;
+
 namespace Gridline;
 
 /// <summary>
@@ -36,10 +38,14 @@ public sealed class Statistics : Behaviour
     /// <summary>Hands the car to the vehicle kit's AI.</summary>
     public void AIMode()
     {
+        var car = GetComponent<CarController>();
+        if (car) car!.externalController = true;
     }
 
     /// <summary>Hands the car back to the player.</summary>
     public void PlayerMode()
     {
+        var car = GetComponent<CarController>();
+        if (car) car!.externalController = false;
     }
 }
