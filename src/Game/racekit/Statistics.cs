@@ -36,16 +36,14 @@ public sealed class Statistics : Behaviour
     }
 
     /// <summary>Hands the car to the vehicle kit's AI.</summary>
-    public void AIMode()
-    {
-        var car = GetComponent<CarController>();
-        if (car) car!.externalController = true;
-    }
+    public void AIMode() => SetExternalControl(true);
 
     /// <summary>Hands the car back to the player.</summary>
-    public void PlayerMode()
+    public void PlayerMode() => SetExternalControl(false);
+
+    private void SetExternalControl(bool on)
     {
-        var car = GetComponent<CarController>();
-        if (car) car!.externalController = false;
+        var car = GetComponent<CarController>() ?? GetComponentInChildren<CarController>(includeInactive: true);
+        if (car) car!.externalController = on;
     }
 }
