@@ -173,7 +173,8 @@ public sealed class CarController : Behaviour
         Steer(dt);
         Drive(rb);
         Gearbox();
-        if (VehicleSettings.autoReset) CheckOverturned(rb, dt);
+        // Only a car can lie on its roof; a ball carrying the controller just rolls.
+        if (VehicleSettings.autoReset && wheelColliders.Length > 0) CheckOverturned(rb, dt);
         else _overturnedFor = 0f;
     }
 

@@ -203,6 +203,13 @@ public sealed class CarControllerTests
             host.RunFor(4);
             Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) < -0.9f);
 
+            // A rolling ball carrying a controller is left alone.
+            var ball = new GameObject("Ball");
+            ball.transform.SetPositionAndRotation(new Vector3(10f, 1f, 0f), QuaternionEx.Euler(0f, 0f, 180f));
+            ball.AddComponent<SphereCollider>().radius = 1f;
+            var ballBody = ball.AddComponent<Rigidbody>();
+            ball.AddComponent<CarController>().externalController = true;
+
             VehicleSettings.autoReset = true;
             host.RunFor(1);
             Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) < -0.9f);
@@ -210,6 +217,8 @@ public sealed class CarControllerTests
             Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.95f);
             Assert.Equal(30f, Heading(car), 5f);
             Assert.True(car.isGrounded);
+            Assert.True(Vector3.Dot(ball.transform.up, Vector3.UnitY) < -0.9f);
+            Assert.Equal(1f, ballBody.position.Y, 0.05f);
         }
     }
 
@@ -271,6 +280,23 @@ public sealed class CarControllerTests
             car.engineRunning = false;
             host.Step();
             Assert.False(src.isPlaying);
+        }
+    }
+
+    [Fact]
+    public void A_copied_car_drives_on_its_own_wheels()
+    {
+        var (host, car) = Start();
+        using (host)
+        {
+            var copy = EngineObject.Instantiate(car.gameObject, new Vector3(20f, 0.75f, 0f), Quaternion.Identity).GetComponent<CarController>()!;
+            for (int i = 0; i < 4; i++)
+                Assert.True(copy.wheelColliders[i].transform.IsChildOf(copy.transform));
+            host.RunFor(1);
+            copy.throttleInput = 1f;
+            host.RunFor(2);
+            Assert.True(copy.forwardSpeed > 8f);
+            Assert.InRange(car.transform.position.Z, -0.3f, 0.3f);
         }
     }
 }
