@@ -58,14 +58,14 @@ public sealed class CarController : Behaviour
     public float maxEnginePitch = 1.9f;
 
     public int gearCount = 5;
+    public float minEngineRpm = 900f;
+    public float maxEngineRpm = 6500f;
 
     // Forward slip beyond which a wheel is spinning or skidding.
     private const float SlipLimit = 0.25f;
 
     // Rolling resistance and engine braking, as a deceleration in m/s².
     private const float CoastBrake = 0.8f;
-    public float minEngineRpm = 900f;
-    public float maxEngineRpm = 6500f;
 
     private float _throttleIn, _brakeIn, _steerIn, _handbrakeIn;
     private int _throttleFrame = -10, _brakeFrame = -10, _steerFrame = -10, _handbrakeFrame = -10;
@@ -78,7 +78,7 @@ public sealed class CarController : Behaviour
     private float _rpm;
     private float[] _baseSideStiffness = Array.Empty<float>();
 
-    /// <summary>Throttle, 0 to 1. Reads what the car used in its last step.</summary>
+    /// <summary>Throttle, 0 to 1. The inputs read back what the car used in its last step (0 without control).</summary>
     public float throttleInput
     {
         get => _throttle;
