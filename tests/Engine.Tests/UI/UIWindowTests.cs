@@ -112,6 +112,24 @@ public sealed class UIWindowTests
             ring.fillMethod = Image.FillMethod.Radial360;
             ring.fillOrigin = (int)Image.Origin360.Top;
             ring.fillAmount = 0.25f;
+
+            // A masked list at the top right: 300 units tall showing 3 of 8 rows of 100.
+            var view = UIFactory.CreateRect("Scroll View", canvas.transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 300f));
+            view.pivot = Vector2.One;
+            view.gameObject.AddComponent<RectMask2D>();
+            var content = new GameObject("Content", view.transform).AddComponent<RectTransform>();
+            content.anchorMin = new Vector2(0f, 1f);
+            content.anchorMax = Vector2.One;
+            content.pivot = new Vector2(0.5f, 1f);
+            content.sizeDelta = Vector2.Zero;
+            var list = content.gameObject.AddComponent<VerticalLayoutGroup>();
+            list.childControlWidth = true;
+            list.childForceExpandHeight = false;
+            list.spacing = 6f;
+            content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            for (int i = 0; i < 8; i++)
+                UIFactory.CreateButton(content.transform, $"Row {i}", $"ROW {i + 1}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 100f), color: Color.FromBytes(40, 200, 90));
+            view.gameObject.AddComponent<ScrollRect>().content = content;
         });
         host.LoadScene("Widgets");
         host.Step();
@@ -125,6 +143,11 @@ public sealed class UIWindowTests
         AssertOrange(cap.At(cx + r, cy - r));
         Assert.NotEqual(ring.color.r, cap.At(cx - r, cy - r).R / 255f, 1);
         Assert.NotEqual(ring.color.r, cap.At(cx + r, cy + r).R / 255f, 1);
+        // Rows draw inside the list (200 px at 2/3 scale) and not below it, where row 3 goes on.
+        var row = cap.At(1280 - 27 - 30, 27 + 33);
+        Assert.True(row.G > 150 && row.R < 100, $"expected a green row, got {row.R},{row.G},{row.B}");
+        Assert.True(cap.CountDiffering(1280 - 27 - 280, 229, 280, 9, cap.At(5, 5)) == 0, "rows drew outside the mask");
+
         // The panel and its widgets drew something in every row band.
         var bg = cap.At(5, 5);
         for (int band = 0; band < 5; band++)
@@ -155,19 +178,26 @@ public sealed class UIWindowTests
         string wid = Xdotool("search", "--name", title).Trim().Split('\n')[0];
         Assert.False(string.IsNullOrEmpty(wid), "the test window was not found");
 
-        // Hold the button across frames: a press and release inside one frame are not seen as a click.
+        // Each press is held until the game has seen it, then released: a press and release inside
+        // one frame would not be seen, however loaded the machine is.
         var b = WindowPoint(host, button.gameObject);
-        using (var click = StartXdotool("mousemove", "--window", wid, b.x, b.y, "mousedown", "1", "sleep", "0.15", "mouseup", "1"))
-            host.RunUntil(() => click.HasExited && label.text == "Clicked", 10);
-        Assert.Equal("Clicked", label.text);
+        Run(host, 10, "mousemove", "--window", wid, b.x, b.y, "mousedown", "1");
+        host.RunUntil(() => Engine.Input.Input.GetMouseButton(0), 10);
+        Run(host, 10, "mouseup", "1");
+        host.RunUntil(() => label.text == "Clicked", 10);
 
         var f = WindowPoint(host, field.gameObject);
-        using (var focus = StartXdotool("mousemove", "--window", wid, f.x, f.y, "mousedown", "1", "sleep", "0.15", "mouseup", "1"))
-            host.RunUntil(() => focus.HasExited && field.isFocused, 10);
-        using (var type = StartXdotool("type", "--delay", "60", "Hi 5!"))
-            host.RunUntil(() => type.HasExited && field.text == "Hi 5!", 10);
-        using (var enter = StartXdotool("keydown", "Return", "sleep", "0.15", "keyup", "Return"))
-            host.RunUntil(() => enter.HasExited && !field.isFocused, 10);
+        Run(host, 10, "mousemove", "--window", wid, f.x, f.y, "mousedown", "1");
+        host.RunUntil(() => Engine.Input.Input.GetMouseButton(0), 10);
+        Run(host, 10, "mouseup", "1");
+        host.RunUntil(() => field.isFocused && !Engine.Input.Input.GetMouseButton(0), 10);
+
+        // Typed characters come through the character queue, which keeps quick presses.
+        Run(host, 20, "type", "--delay", "80", "Hi 5!");
+        host.RunUntil(() => field.text == "Hi 5!", 10);
+        Run(host, 10, "keydown", "Return");
+        host.RunUntil(() => !field.isFocused, 10);
+        Run(host, 10, "keyup", "Return");
         Assert.Equal("Hi 5!", field.text);
     }
 
@@ -176,6 +206,14 @@ public sealed class UIWindowTests
         var c = UITestScene.Center(go);
         return (((int)c.X).ToString(System.Globalization.CultureInfo.InvariantCulture),
             ((int)(host.ScreenHeight - c.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Runs xdotool to the end while the game keeps stepping frames.</summary>
+    private static void Run(GameHost host, double maxSeconds, params string[] args)
+    {
+        using var p = StartXdotool(args);
+        host.RunUntil(() => p.HasExited, maxSeconds);
+        Assert.Equal(0, p.ExitCode);
     }
 
     private static System.Diagnostics.Process StartXdotool(params string[] args)
