@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace CarFootball.Game.Ads;
 
 /// <summary>
@@ -58,7 +60,7 @@ public static class AdManager
     }
 
     /// <summary>Asks for a rewarded ad that pays every listener of <paramref name="rewardEvent"/>.</summary>
-    public static void ShowRewarded(RewardEvent rewardEvent)
+    public static void ShowRewarded(UIEvent rewardEvent)
     {
         if (Gate(honoursAdSwitch: false) is not { } handler) return;
         handler.SetReward(rewardEvent);

@@ -15,6 +15,21 @@ public sealed class XpBarWindowTests
     [Fact]
     public void TheBarDrawsItsBadgesAndFillsAsXpArrives()
     {
+        // Hidden: an unmapped window takes no pointer or keyboard from window tests running beside it on the
+        // same display. Raylib keeps config flags for the process's next window, so the flag is cleared after.
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        try
+        {
+            DrawAndFill();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        }
+    }
+
+    private static void DrawAndFill()
+    {
         using var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, TargetFps = 0, LogToConsole = false, WindowTitle = "XP bar" });
         var grab = host.AddSystem(new FrameGrab());
         XP xp = null!;
