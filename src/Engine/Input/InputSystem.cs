@@ -258,6 +258,38 @@ public sealed class InputSystem : EngineSystem
         return index;
     }
 
+    // ---------- controller mappings ----------
+
+    private readonly List<string> _pendingMappings = new();
+    private bool _mappingsChecked;
+
+    /// <summary>
+    /// Adds SDL game-controller mapping lines (the "gamecontrollerdb" format) for pads whose buttons
+    /// the built-in mappings do not know. Applied in the window; lines set by the
+    /// SDL_GAMECONTROLLERCONFIG environment variable are added at start.
+    /// </summary>
+    public void AddGamepadMappings(string mappings)
+    {
+        ArgumentNullException.ThrowIfNull(mappings);
+        _pendingMappings.Add(mappings);
+    }
+
+    private void ApplyMappings()
+    {
+        if (!_mappingsChecked)
+        {
+            _mappingsChecked = true;
+            var env = Environment.GetEnvironmentVariable("SDL_GAMECONTROLLERCONFIG");
+            if (!string.IsNullOrWhiteSpace(env)) _pendingMappings.Insert(0, env);
+        }
+        for (int i = 0; i < _pendingMappings.Count; i++)
+        {
+            int added = RL.Raylib.SetGamepadMappings(_pendingMappings[i]);
+            if (added <= 0) Log.Warning("No controller mapping was taken from the given lines.");
+        }
+        _pendingMappings.Clear();
+    }
+
     // ---------- the frame ----------
 
     protected internal override void BeginFrame()
@@ -273,6 +305,7 @@ public sealed class InputSystem : EngineSystem
         Array.Clear(_queued);
         Array.Clear(_repeat);
         _typed.Clear();
+        if (window && (!_mappingsChecked || _pendingMappings.Count > 0)) ApplyMappings();
         if (window) PollDevices();
         else Array.Clear(_device);
 
