@@ -20,6 +20,7 @@ public sealed class UISystem : EngineSystem
     private int _layoutFrame = -1;
     private int _layoutWidth;
     private int _layoutHeight;
+    private int _layoutStamp;
 
     internal IReadOnlyList<Selectable> Selectables => _selectables;
 
@@ -138,6 +139,7 @@ public sealed class UISystem : EngineSystem
         _layoutHeight = h;
         SortCanvases();
         _draw.Clear();
+        _layoutStamp++;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -193,6 +195,7 @@ public sealed class UISystem : EngineSystem
         {
             if (comps[i] is Graphic gr && gr.enabled && !gr._destroyed)
                 _draw.Add(new DrawItem(gr, alpha, blocks, clip, showOwn));
+            else if (comps[i] is Selectable sel && alpha > 0f) sel._layoutStamp = _layoutStamp;
         }
         var group = go.GetComponent<LayoutGroup>();
         if (group is not null && group.enabled) group.Arrange(rect);
@@ -266,6 +269,9 @@ public sealed class UISystem : EngineSystem
         return g.Raycast(p);
     }
 
+    /// <summary>Whether a control is on a shown canvas and not faded out by a canvas group (as of the last layout).</summary>
+    internal bool IsShown(Selectable s) => s._layoutStamp == _layoutStamp;
+
     /// <summary>The first interactable selectable in drawing order (where keyboard navigation starts).</summary>
     internal Selectable? FirstSelectable()
     {
@@ -274,7 +280,7 @@ public sealed class UISystem : EngineSystem
         for (int i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
-            if (!s.IsInteractable() || s.navigation.mode == Navigation.Mode.None) continue;
+            if (!s.IsInteractable() || s.navigation.mode == Navigation.Mode.None || !IsShown(s)) continue;
             var c = s.GetComponent<RectTransform>()?.ScreenCenter() ?? Vector2.Zero;
             // Top-most, then left-most: where a reader's eye starts.
             if (c.Y > bestY + 0.5f || (MathF.Abs(c.Y - bestY) <= 0.5f && c.X < bestX))
