@@ -1,4 +1,5 @@
 using CarFootball.Game.Content;
+using CarFootball.Game.Car;
 using CarFootball.Game.Content.Cars;
 using CarFootball.Game.Scenes;
 
@@ -21,6 +22,11 @@ public static class GameSetup
         host.Scenes.Register(Stadium3Scene.Name, Stadium3Scene.Build);
         host.Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
         TextResources.Register(host.Resources);
+        // The player's cars get the ball-game physics; the computer's drive on the kit alone.
+        CarFactory.installers.Add(static (car, _, role) =>
+        {
+            if (role == CarRole.Player) PlayerCarRig.Install(car);
+        });
         CarResources.Register(host.Resources);
     }
 }

@@ -1,18 +1,20 @@
 using CarFootball.Game.Content.Stadium;
+using CarFootball.Game.Car;
+using CarFootball.Platform.Cameras;
 using CarFootball.Platform.Timers;
 
 namespace CarFootball.Game.Scenes;
 
 /// <summary>
 /// The in-match screen of a stadium: the score strip with the match clock, the kickoff countdown in
-/// large type, the "joining" panel shown until the countdown, the pause button and the pause panel,
-/// all wired to <see cref="RaceUI"/>.
+/// large type, the "joining" panel shown until the countdown, the air controls, the pause button and
+/// the pause panel, all wired to <see cref="RaceUI"/>.
 /// </summary>
 public static class MatchCanvas
 {
     public const float MatchSeconds = 180f;
 
-    public static RaceUI Build(string stadiumName)
+    public static RaceUI Build(string stadiumName, ChaseCamera? chaseCamera)
     {
         var canvas = UIFactory.CreateCanvas("MatchCanvas", 10);
         var root = canvas.transform;
@@ -41,6 +43,11 @@ public static class MatchCanvas
         outline.effectDistance = new Vector2(5f, -5f);
 
         var pause = UIFactory.CreateButton(racePanel.transform, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-70f, -60f), new Vector2(96f, 96f), ui.PauseResume);
+
+        // The air controls are the driving buttons: they answer only from "GO!".
+        var air = AirControlsLayer.Build(racePanel.transform, chaseCamera);
+        foreach (var b in air.buttons) b.interactable = false;
+        ui.controlButtons = air.buttons.ToArray();
 
         var joining = UIFactory.CreatePanel(root, "JoiningPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(640f, 120f), new Color(0.04f, 0.06f, 0.1f, 0.85f));
         UIFactory.CreateText(joining.transform, "Text", "JOINING MATCH...", 52).fontStyle = FontStyle.Bold;

@@ -28,7 +28,23 @@ public static class StadiumScene
         var opponentSide = Spawns(spawns.transform, "OpponentSide", ArenaSize.OpponentSpawns, 180f);
 
         SoundManagerObject.BuildForStadium();
-        var ui = MatchCanvas.Build(look.name);
+        var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        camObject.transform.SetPositionAndRotation(new Vector3(0f, 9f, -ArenaSize.HalfLength + 4f), QuaternionEx.Euler(12f, 0f, 0f));
+        var cam = camObject.AddComponent<Camera>();
+        cam.fieldOfView = 70f;
+        cam.nearClipPlane = 0.2f;
+        cam.farClipPlane = 1500f;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = look.skyHorizon;
+        camObject.AddComponent<AudioListener>();
+        var chase = camObject.AddComponent<ChaseCamera>();
+        chase.distance = 8.5f;
+        chase.height = 3.4f;
+        chase.lookAtHeight = 1.6f;
+        var follow = camObject.AddComponent<PlayerCameraFollow>();
+        follow.chaseCamera = chase;
+
+        var ui = MatchCanvas.Build(look.name, chase);
 
         var driverObject = new GameObject("RaceManager");
         driverObject.AddComponent<DataLoader>();
@@ -61,22 +77,6 @@ public static class StadiumScene
             driverObject.AddComponent<FreePlayMode>();
         }
         driverObject.AddComponent<MatchRunReport>();
-
-        var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        camObject.transform.SetPositionAndRotation(new Vector3(0f, 9f, -ArenaSize.HalfLength + 4f), QuaternionEx.Euler(12f, 0f, 0f));
-        var cam = camObject.AddComponent<Camera>();
-        cam.fieldOfView = 70f;
-        cam.nearClipPlane = 0.2f;
-        cam.farClipPlane = 1500f;
-        cam.clearFlags = CameraClearFlags.SolidColor;
-        cam.backgroundColor = look.skyHorizon;
-        camObject.AddComponent<AudioListener>();
-        var chase = camObject.AddComponent<ChaseCamera>();
-        chase.distance = 8.5f;
-        chase.height = 3.4f;
-        chase.lookAtHeight = 1.6f;
-        var follow = camObject.AddComponent<PlayerCameraFollow>();
-        follow.chaseCamera = chase;
 
         _ = stadium;
         _ = ui;

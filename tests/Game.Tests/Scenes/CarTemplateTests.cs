@@ -122,7 +122,8 @@ public sealed class CarTemplateTests : IDisposable
 
         _host.RunFor(1.5);
         foreach (var wheel in controller.wheelColliders) Assert.True(wheel.isGrounded, $"{name}: {wheel.gameObject.name} touches the pitch");
-        Assert.InRange(car.transform.position.Y, -0.05f, 0.3f);
+        // On its springs (the player's rig presses it down a little), never sunk into the turf.
+        Assert.InRange(car.transform.position.Y, -0.2f, 0.3f);
         Assert.True(Vector3.Dot(car.transform.up, Vector3.UnitY) > 0.98f, $"{name} stands level");
 
         driver.throttle = 1f;

@@ -108,7 +108,7 @@ public static class CarFactory
             prop.tag = "PropPos";
             nos.tag = "NOSPos";
             var flame = new GameObject("NOSParticle", car.transform) { tag = "NOSParticle" };
-            flame.transform.localPosition = nos.transform.localPosition;
+            flame.transform.SetLocalPositionAndRotation(nos.transform.localPosition, QuaternionEx.LookRotation(-Vector3.UnitZ));
         }
 
         var rb = car.AddComponent<Rigidbody>();
