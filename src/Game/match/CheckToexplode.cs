@@ -10,10 +10,14 @@ public sealed class CheckToexplode : Behaviour
     public bool AIexplode;
     public bool playerAIexplode;
 
+    // The car bodies behind the flags; made fresh per copy.
+    internal BlastZone zone = new();
+
     static CheckToexplode() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {
+        zone = new BlastZone();
         if (!instance) instance = this;
     }
 
@@ -22,7 +26,7 @@ public sealed class CheckToexplode : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    protected override void OnTriggerStay(Collider other) => BlastZone.Mark(other, true, ref playerExplode, ref AIexplode, ref playerAIexplode);
+    protected override void OnTriggerStay(Collider other) => zone.Mark(other, true, ref playerExplode, ref AIexplode, ref playerAIexplode);
 
-    protected override void OnTriggerExit(Collider other) => BlastZone.Mark(other, false, ref playerExplode, ref AIexplode, ref playerAIexplode);
+    protected override void OnTriggerExit(Collider other) => zone.Mark(other, false, ref playerExplode, ref AIexplode, ref playerAIexplode);
 }

@@ -29,8 +29,7 @@ public sealed class Explode : Behaviour
     /// <summary>Called for every car at each goal, scored or replayed.</summary>
     public void Explosion()
     {
-        if (!BlastZone.Holds(gameObject.tag)) return;
-        if (!rb) return;
+        if (!rb || !BlastZone.Holds(gameObject.tag, rb!)) return;
         if (!target) target = GameObject.FindWithTag(TargetTag)?.transform;
         var body = rb!;
         body.velocity = Vector3.Zero;
