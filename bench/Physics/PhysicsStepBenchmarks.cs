@@ -48,7 +48,9 @@ public class PhysicsStepBenchmarks
     [GlobalCleanup(Target = nameof(BareJitter))]
     public void CleanupBare() => _bare.Dispose();
 
-    [Benchmark(Baseline = true)]
+    // No Baseline: the ratio of 20,000 single-step samples each way is computed over all pairs and
+    // needs gigabytes; compare the medians instead.
+    [Benchmark]
     public void BareJitter() => _bare.Step();
 
     [Benchmark]
