@@ -7,13 +7,21 @@ internal sealed class WindowBackend : IHostBackend
 {
     private bool _open;
     private bool _firstFrame = true;
+    private string? _pendingScreenshot;
 
     public WindowBackend(HostOptions options)
     {
-        if (!DisplayCheck.CanOpenWindow(out var reason)) throw new DisplayUnavailableException(reason);
+        if (!DisplayCheck.CheckAndHold(out var reason)) throw new DisplayUnavailableException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.WindowTitle);
+        try
+        {
+            Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.WindowTitle);
+        }
+        finally
+        {
+            DisplayCheck.ReleaseHold();
+        }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         int fps = options.TargetFps;
@@ -54,7 +62,29 @@ internal sealed class WindowBackend : IHostBackend
         Raylib.ClearBackground(new Raylib_cs.Color(24, 32, 48, 255));
     }
 
-    public void EndDraw() => Raylib.EndDrawing();
+    /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    public void EndDraw()
+    {
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // raylib draws in batches: flush first, or the read-back holds only the clear colour.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) Log.Info($"Screenshot saved to {path}.");
+        else Log.Error($"The screenshot could not be written to {path}.");
+    }
 
     public void Dispose()
     {

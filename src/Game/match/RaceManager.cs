@@ -6,6 +6,7 @@ using Engine.Audio;
 using CarFootball.Platform.Analytics;
 using CarFootball.Platform.Replay;
 using CarFootball.Platform.Timers;
+using CarFootball.Platform.Vehicles;
 
 namespace Gridline;
 
@@ -437,7 +438,23 @@ public sealed class RaceManager : Behaviour
         var racers = FindObjectsOfType<Statistics>();
         for (int r = 0; r < racers.Length; r++)
         {
+            var car = racers[r].GetComponent<CarController>();
+            if (car)
+            {
+                // Toggling the controller clears whatever it held from the frozen countdown.
+                car!.enabled = false;
+                car.enabled = true;
+                car.canControl = true;
+                car.engineRunning = true;
+            }
             if (_raceType == RaceType.Elimination) eliminationList.Add(racers[r]);
+        }
+
+        if (mode == "Casual" && ai.Length > 0 && ai[0])
+        {
+            var aiCar = ai[0].GetComponent<AiCarController>();
+            if (aiCar && aiCar!.navigationMode == AiCarController.NavigationMode.FollowWaypoints)
+                aiCar.navigationMode = AiCarController.NavigationMode.ChaseTarget;
         }
 
         if (enableReplay)
@@ -563,5 +580,7 @@ public sealed class RaceManager : Behaviour
         };
         if (!stats) return;
         stats!.finishedRace = true;
+        var car = stats.GetComponent<CarController>();
+        if (car) car!.canControl = false;
     }
 }

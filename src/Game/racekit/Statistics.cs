@@ -1,3 +1,5 @@
+using CarFootball.Platform.Vehicles;
+
 namespace Gridline;
 
 /// <summary>
@@ -34,12 +36,14 @@ public sealed class Statistics : Behaviour
     }
 
     /// <summary>Hands the car to the vehicle kit's AI.</summary>
-    public void AIMode()
-    {
-    }
+    public void AIMode() => SetExternalControl(true);
 
     /// <summary>Hands the car back to the player.</summary>
-    public void PlayerMode()
+    public void PlayerMode() => SetExternalControl(false);
+
+    private void SetExternalControl(bool on)
     {
+        var car = GetComponent<CarController>() ?? GetComponentInChildren<CarController>(includeInactive: true);
+        if (car) car!.externalController = on;
     }
 }

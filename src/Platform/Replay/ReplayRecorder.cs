@@ -1,3 +1,4 @@
+using CarFootball.Platform.Vehicles;
 using Engine.Physics;
 
 namespace CarFootball.Platform.Replay;
@@ -16,7 +17,7 @@ public sealed class ReplayRecorder : Behaviour
         Playing = 2,
     }
 
-    /// <summary>Objects to record besides those found when recording starts.</summary>
+    /// <summary>Objects to record besides the cars (every object with a car controller), which are found when recording starts.</summary>
     public List<Transform> targets = new();
 
     /// <summary>The longest stretch a recording keeps; older steps give way to newer ones.</summary>
@@ -29,6 +30,7 @@ public sealed class ReplayRecorder : Behaviour
     private readonly List<Transform> _bodies = new();
     private readonly List<Rigidbody?> _rigidbodies = new();
     private readonly List<bool> _wasKinematic = new();
+    private readonly List<CarController?> _cars = new();
     private readonly List<Transform> _scratch = new();
     private RecorderMode _mode;
     private int _playhead;
@@ -91,6 +93,12 @@ public sealed class ReplayRecorder : Behaviour
     private void BindBodies()
     {
         _scratch.Clear();
+        var cars = CarController.all;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (c && c.gameObject.activeInHierarchy && !_scratch.Contains(c.transform)) _scratch.Add(c.transform);
+        }
         for (int i = 0; i < targets.Count; i++)
         {
             var t = targets[i];
@@ -108,9 +116,11 @@ public sealed class ReplayRecorder : Behaviour
         }
         _rigidbodies.Clear();
         _wasKinematic.Clear();
+        _cars.Clear();
         for (int i = 0; i < _bodies.Count; i++)
         {
             _rigidbodies.Add(_bodies[i].GetComponent<Rigidbody>());
+            _cars.Add(_bodies[i].GetComponent<CarController>());
             _wasKinematic.Add(false);
         }
         int capacity = (int)MathF.Ceiling(MathF.Max(maxSeconds, 0.1f) / Time.fixedDeltaTime);
@@ -139,6 +149,13 @@ public sealed class ReplayRecorder : Behaviour
             {
                 s.position = t.position;
                 s.rotation = t.rotation;
+            }
+            if (_cars[i] is { } car && car)
+            {
+                s.throttle = car.throttleInput;
+                s.brake = car.brakeInput;
+                s.steer = car.steerInput;
+                s.handbrake = car.handbrakeInput;
             }
         }
     }
@@ -187,6 +204,14 @@ public sealed class ReplayRecorder : Behaviour
             else
             {
                 t.SetPositionAndRotation(states[i].position, states[i].rotation);
+            }
+            // The car shows what its driver was doing: wheels turned, engine revving.
+            if (_cars[i] is { } car && car)
+            {
+                car.throttleInput = states[i].throttle;
+                car.brakeInput = states[i].brake;
+                car.steerInput = states[i].steer;
+                car.handbrakeInput = states[i].handbrake;
             }
         }
         _playhead++;

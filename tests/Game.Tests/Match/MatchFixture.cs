@@ -87,6 +87,9 @@ internal sealed class MatchFixture : IDisposable
     {
         var template = GameObject.CreateTemplate(name);
         template.tag = tag;
+        var car = template.AddComponent<CarFootball.Platform.Vehicles.CarController>();
+        car.canControl = false;
+        car.engineRunning = false;
         var stats = template.AddComponent<Statistics>();
         stats.racerDetails.racerName = name;
         stats.racerDetails.vehicleName = name;

@@ -167,6 +167,11 @@ public sealed class RaceManagerTests : IDisposable
         Assert.Equal(CountdownTimer.TimerState.Counting, _match.Clock.timerState);
         Assert.True(_match.Driver.raceStarted);
         Assert.Equal(RaceManager.RaceState.Racing, _match.Driver._raceState);
+        Assert.All(_match.Racers(), r =>
+        {
+            var car = r.GetComponent<CarFootball.Platform.Vehicles.CarController>()!;
+            Assert.True(car.canControl && car.engineRunning && car.enabled);
+        });
     }
 
     [Fact]

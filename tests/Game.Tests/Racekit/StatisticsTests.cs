@@ -1,3 +1,4 @@
+using CarFootball.Platform.Vehicles;
 using Engine;
 using Gridline;
 
@@ -83,5 +84,28 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal("Nova", a.racerDetails.racerName);
         Assert.Equal("Blitz", b.racerDetails.racerName);
         Assert.Equal("Hornet", b.racerDetails.vehicleName);
+    }
+
+    [Fact]
+    public void AiAndPlayerModeSwitchTheCarsExternalControl()
+    {
+        var record = Car("AI", "Nova", 2, withDriver: true);
+        var car = record.gameObject.AddComponent<CarController>();
+        record.AIMode();
+        Assert.True(car.externalController);
+        record.PlayerMode();
+        Assert.False(car.externalController);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AFinishedCarDrivesOnUnderTheAiOnlyWhenTheDriverLetsIt(bool continueAfterFinish, bool external)
+    {
+        var record = Car("Player", "Ace", 1, withDriver: true);
+        var car = record.gameObject.AddComponent<CarController>();
+        _driver!.continueAfterFinish = continueAfterFinish;
+        record.FinishRace();
+        Assert.Equal(external, car.externalController);
     }
 }
