@@ -23,6 +23,10 @@ public sealed class UIWindowTests
         capture = host.AddSystem(new ScreenCapture());
         host.Scenes.Register("Hud", () =>
         {
+            // A camera clearing to a sky colour behind the HUD.
+            var cam = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
+            cam.clearFlags = Engine.Rendering.CameraClearFlags.SolidColor;
+            cam.backgroundColor = Color.FromBytes(110, 170, 230);
             var canvas = UIFactory.CreateCanvas("HUD");
             hud.Score = UIFactory.CreateLabel(canvas.transform, "Score", "3 - 2", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(600f, 140f), 110);
             hud.Score.fontStyle = FontStyle.Bold;
@@ -46,6 +50,7 @@ public sealed class UIWindowTests
         using var host = StartWindow(hud, out var cap);
         cap.Capture(host);
         var sky = cap.At(40, 360);
+        Assert.True(sky.B > 200 && sky.R > 90 && sky.R < 130, $"expected the sky, got {sky.R},{sky.G},{sky.B}");
         // The score at the top centre: 1280x720 is 2/3 of the reference, so the box is 400x93 px with its centre 53 px from the top.
         int textPixels = cap.CountDiffering(440, 7, 400, 93, sky);
         int skyPixels = cap.CountDiffering(20, 250, 200, 200, sky);
@@ -130,6 +135,29 @@ public sealed class UIWindowTests
             for (int i = 0; i < 8; i++)
                 UIFactory.CreateButton(content.transform, $"Row {i}", $"ROW {i + 1}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 100f), color: Color.FromBytes(40, 200, 90));
             view.gameObject.AddComponent<ScrollRect>().content = content;
+
+            // Pictures made from pixels, top row red and bottom row blue: plain and with rounded corners.
+            Sprite Picture() => Sprite.FromPixels(2, 2, [Color.red, Color.red, Color.blue, Color.blue]);
+            var plain = UIFactory.CreateRect("Picture", canvas.transform, new Vector2(1f, 0f), new Vector2(-200f, 200f), new Vector2(240f, 240f));
+            plain.gameObject.AddComponent<Image>().sprite = Picture();
+            var rounded = UIFactory.CreateRect("Rounded Picture", canvas.transform, new Vector2(1f, 0f), new Vector2(-460f, 200f), new Vector2(240f, 240f));
+            var roundedSprite = Picture();
+            roundedSprite.shape = Sprite.Shape.RoundedRectangle;
+            roundedSprite.cornerRadius = 40f;
+            rounded.gameObject.AddComponent<Image>().sprite = roundedSprite;
+
+            // A texture of the renderer (rows from the bottom): bottom row red, top row blue.
+            var tex = new Engine.Rendering.Texture2D(2, 2);
+            tex.SetPixels([Color.red, Color.red, Color.blue, Color.blue]);
+            tex.filterMode = Engine.Rendering.FilterMode.Point;
+            tex.Apply();
+            var raw = UIFactory.CreateRect("Raw", canvas.transform, Vector2.One, new Vector2(-640f, -60f), new Vector2(200f, 200f));
+            raw.pivot = new Vector2(0.5f, 1f);
+            raw.gameObject.AddComponent<RawImage>().texture = tex;
+            // A sprite cut from its top half shows only blue.
+            var cut = UIFactory.CreateRect("Cut", canvas.transform, Vector2.One, new Vector2(-640f, -330f), new Vector2(200f, 200f));
+            cut.pivot = new Vector2(0.5f, 1f);
+            cut.gameObject.AddComponent<Image>().sprite = Sprite.Create(tex, new Rect(0f, 1f, 2f, 1f), new Vector2(0.5f, 0.5f));
         });
         host.LoadScene("Widgets");
         host.Step();
@@ -148,10 +176,31 @@ public sealed class UIWindowTests
         Assert.True(row.G > 150 && row.R < 100, $"expected a green row, got {row.R},{row.G},{row.B}");
         Assert.True(cap.CountDiffering(1280 - 27 - 280, 229, 280, 9, cap.At(5, 5)) == 0, "rows drew outside the mask");
 
+        // Pictures keep their top row at the top, drawn plain or through the shape path.
+        foreach (int x in new[] { 1280 - 133, 1280 - 307 })
+        {
+            var top = cap.At(x, 587 - 50);
+            var bottom = cap.At(x, 587 + 50);
+            Assert.True(top.R > 150 && top.B < 120, $"expected red at the top, got {top.R},{top.G},{top.B}");
+            Assert.True(bottom.B > 150 && bottom.R < 120, $"expected blue at the bottom, got {bottom.R},{bottom.G},{bottom.B}");
+        }
+
+        // The raw texture has its bottom row at the bottom; the cut sprite is all top row.
+        AssertColour(cap.At(853, 40 + 20), blue: true);
+        AssertColour(cap.At(853, 40 + 113), blue: false);
+        AssertColour(cap.At(853, 220 + 20), blue: true);
+        AssertColour(cap.At(853, 220 + 113), blue: true);
+
         // The panel and its widgets drew something in every row band.
         var bg = cap.At(5, 5);
         for (int band = 0; band < 5; band++)
             Assert.True(cap.CountDiffering(100, 80 + band * 90, 500, 60, bg) > 500, $"band {band} is empty");
+    }
+
+    private static void AssertColour(Raylib_cs.Color c, bool blue)
+    {
+        bool ok = blue ? c.B > 150 && c.R < 120 : c.R > 150 && c.B < 120;
+        Assert.True(ok, $"expected {(blue ? "blue" : "red")}, got {c.R},{c.G},{c.B}");
     }
 
     private static void AssertOrange(Raylib_cs.Color c)
