@@ -34,6 +34,12 @@ public static class CommandLineOptions
         CustomParser = r => Whole(r, "--height", "a height in pixels from 200 to 16384", 200, 16384) ?? 720,
     };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full-screen (borderless)." };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window at --at seconds of game time, then stop (window only)." };
+    private static readonly Option<double?> At = new("--at")
+    {
+        Description = "Game time of the --screenshot, seconds (default 1).",
+        CustomParser = r => Number(r, "--at", "a number of seconds from 0", v => v >= 0 && !double.IsInfinity(v)),
+    };
 
     static CommandLineOptions()
     {
@@ -63,7 +69,7 @@ public static class CommandLineOptions
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("CarFootball: arcade car football against computer cars.");
-        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, DataDir, Report, Width, Height, Fullscreen })
+        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, DataDir, Report, Width, Height, Fullscreen, Screenshot, At })
             root.Options.Add(o);
         return root;
     }
@@ -77,6 +83,16 @@ public static class CommandLineOptions
         if (result.Errors.Count > 0)
         {
             errors = result.Errors.Select(e => e.Message).ToArray();
+            return null;
+        }
+        if (result.GetValue(Screenshot) is not null && result.GetValue(Headless))
+        {
+            errors = ["--screenshot needs the window; leave out --headless."];
+            return null;
+        }
+        if (result.GetValue(At) is not null && result.GetValue(Screenshot) is null)
+        {
+            errors = ["--at is the time of a --screenshot; give --screenshot FILE too."];
             return null;
         }
         errors = [];
@@ -97,6 +113,8 @@ public static class CommandLineOptions
             Width = result.GetValue(Width),
             Height = result.GetValue(Height),
             Fullscreen = result.GetValue(Fullscreen),
+            Screenshot = result.GetValue(Screenshot),
+            At = result.GetValue(At),
         };
     }
 

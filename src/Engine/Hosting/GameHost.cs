@@ -99,6 +99,7 @@ public sealed class GameHost : IDisposable
         AddSystem(new Audio.AudioSystem(useDevice: !IsHeadless, Log));
         AddSystem(new Tweening.TweenSystem(Options.Seed));
         // rendering
+        AddSystem(new Rendering.RenderSystem());
         // UI
         UI = AddSystem(new Engine.UI.UISystem());
     }
@@ -182,6 +183,22 @@ public sealed class GameHost : IDisposable
         ThrowIfDisposed();
         double end = seconds is { } s ? TimeState._unscaledTime + s - 1e-9 : double.PositiveInfinity;
         while (!_backend.ShouldClose && TimeState._unscaledTime < end) Step();
+    }
+
+    /// <summary>
+    /// Saves the next frame the window presents as a PNG (directories are created). Window only;
+    /// the file exists once the next <see cref="Step"/> has run.
+    /// </summary>
+    public void Screenshot(string path)
+    {
+        ThrowIfDisposed();
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        if (_backend is not WindowBackend window)
+            throw new InvalidOperationException("Screenshots need the window host; a headless host draws nothing.");
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        window.RequestScreenshot(full);
     }
 
     private void OnSceneUnloading()

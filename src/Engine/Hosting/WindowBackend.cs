@@ -7,6 +7,7 @@ internal sealed class WindowBackend : IHostBackend
 {
     private bool _open;
     private bool _firstFrame = true;
+    private string? _pendingScreenshot;
 
     public WindowBackend(HostOptions options)
     {
@@ -61,7 +62,29 @@ internal sealed class WindowBackend : IHostBackend
         Raylib.ClearBackground(new Raylib_cs.Color(24, 32, 48, 255));
     }
 
-    public void EndDraw() => Raylib.EndDrawing();
+    /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/>.</summary>
+    public void RequestScreenshot(string path) => _pendingScreenshot = path;
+
+    public void EndDraw()
+    {
+        if (_pendingScreenshot is { } path)
+        {
+            _pendingScreenshot = null;
+            SaveScreenshot(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // raylib draws in batches: flush first, or the read-back holds only the clear colour.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) Log.Info($"Screenshot saved to {path}.");
+        else Log.Error($"The screenshot could not be written to {path}.");
+    }
 
     public void Dispose()
     {

@@ -34,7 +34,10 @@ public sealed class InputSystem : EngineSystem
     private readonly Pad[] _pads = new Pad[MaxGamepads];
     private string[] _joystickNames = [];
 
-    private Vector2 _mouse;
+    // Off-screen until the pointer is first moved (the device's first reading means nothing).
+    private Vector2 _mouse = new(-1f, -1f);
+    private bool _pointerKnown;
+    private bool _pointerJumped;
     private Vector2 _mouseDelta;
     private Vector2 _scroll;
     private Vector2 _injectedScroll;
@@ -333,9 +336,16 @@ public sealed class InputSystem : EngineSystem
 
         // Pointer: a device move wins over an earlier injected position, and the other way round.
         var before = _mouse;
-        if (_mouseInjectedSinceFrame && _injectedMouse is { } inj) _mouse = inj;
+        if (_mouseInjectedSinceFrame && _injectedMouse is { } inj)
+        {
+            _mouse = inj;
+            if (!_pointerKnown) _pointerJumped = true;
+            _pointerKnown = true;
+        }
         _mouseInjectedSinceFrame = false;
-        _mouseDelta = Host.Frames <= 1 && window ? Vector2.Zero : _mouse - before;
+        // The first known position is not a movement.
+        _mouseDelta = _pointerJumped ? Vector2.Zero : _mouse - before;
+        _pointerJumped = false;
         _scroll += _injectedScroll;
         _injectedScroll = Vector2.Zero;
 
@@ -385,8 +395,20 @@ public sealed class InputSystem : EngineSystem
         var dev = new Vector2(p.X, Host.ScreenHeight - p.Y);
         if (dev != _lastDeviceMouse)
         {
-            if (!float.IsNaN(_lastDeviceMouse.X) || _injectedMouse is null) _mouse = dev;
+            if (!float.IsNaN(_lastDeviceMouse.X))
+            {
+                if (!_pointerKnown) _pointerJumped = true;
+                _pointerKnown = true;
+                _mouse = dev;
+            }
             _lastDeviceMouse = dev;
+        }
+        // A click tells where the pointer is even if it never moved.
+        if (!_pointerKnown && (_device[(int)KeyCode.Mouse0] || _device[(int)KeyCode.Mouse1] || _device[(int)KeyCode.Mouse2]))
+        {
+            _pointerKnown = true;
+            _pointerJumped = true;
+            _mouse = dev;
         }
         _scroll = RL.Raylib.GetMouseWheelMoveV();
     }

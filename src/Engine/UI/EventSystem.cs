@@ -46,8 +46,8 @@ public sealed class EventSystem : Behaviour
 
     public bool alreadySelecting => _selecting;
 
-    /// <summary>True when the pointer is over a UI graphic that takes hits.</summary>
-    public bool isFocused => true;
+    /// <summary>Whether the game's window has the keyboard focus (always, headless).</summary>
+    public bool isFocused => GameHost.Current is not { IsHeadless: false } || Raylib_cs.Raylib.IsWindowFocused();
 
     private PointerEventData Pointer => _pointer ??= new PointerEventData(this);
 

@@ -176,7 +176,7 @@ public class Text : Graphic
         if (_text.Length == 0) top = (int)alignment / 3 switch { 0 => r.yMax, 1 => r.y + (r.height + lh) * 0.5f, _ => r.yMin + lh };
         float y1 = top - lineIndex * lh;
         var caret = new Rect(x0 + before, y1 - lh, MathF.Max(1f, _caretWidth / scale), lh);
-        UIPainter.Shape(m, caret, 0f, 0f, FillSpec.Full, default, _caretColor * tint, offset);
+        UIPainter.Shape(m, caret, 0f, 0f, FillCut.Full, default, _caretColor * tint, offset);
     }
 
     private void Relayout(Rect r, float scale)

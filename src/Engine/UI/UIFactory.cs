@@ -80,21 +80,14 @@ public static class UIFactory
 
     /// <summary>A label that fills its parent.</summary>
     public static Text CreateText(Transform parent, string name, string text, int fontSize = 36, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
-    {
-        var rt = CreateStretched(name, parent);
-        var t = rt.gameObject.AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.alignment = alignment;
-        t.color = color ?? TextColor;
-        t.raycastTarget = false;
-        return t;
-    }
+        => AddText(CreateStretched(name, parent), text, fontSize, alignment, color);
 
     /// <summary>A label placed at a point of its parent.</summary>
     public static Text CreateLabel(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 36, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null)
+        => AddText(CreateRect(name, parent, anchor, position, size), text, fontSize, alignment, color);
+
+    private static Text AddText(RectTransform rt, string text, int fontSize, TextAnchor alignment, Color? color)
     {
-        var rt = CreateRect(name, parent, anchor, position, size);
         var t = rt.gameObject.AddComponent<Text>();
         t.text = text;
         t.fontSize = fontSize;

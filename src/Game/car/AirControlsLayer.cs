@@ -12,7 +12,8 @@ public sealed class AirControlsLayer
     public static readonly Color BoostColor = Color.FromBytes(255, 140, 24);
     public static readonly Color FlyColor = Color.FromBytes(64, 200, 255);
     public static readonly Color TrackColor = Color.FromBytes(12, 16, 28, 200);
-    public static readonly Color ActionColor = Color.FromBytes(30, 44, 72, 215);
+    public static readonly Color ActionColor = Color.FromBytes(44, 64, 104, 225);
+    public static readonly Color RingTrackColor = Color.FromBytes(255, 140, 24, 56);
 
     public CubeAirControl control = null!;
     public Image boostFill = null!;
@@ -58,6 +59,10 @@ public sealed class AirControlsLayer
         var back = UIFactory.CreateImage(gauge.transform, "Back", TrackColor, Sprite.Circle());
         back.raycastTarget = false;
 
+        var track = UIFactory.CreateImage(gauge.transform, "Track", RingTrackColor, Sprite.Circle(22f));
+        track.raycastTarget = false;
+        Inset(track.rectTransform, 8f);
+
         var ring = UIFactory.CreateImage(gauge.transform, "Ring", BoostColor, Sprite.Circle(22f));
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
@@ -100,6 +105,9 @@ public sealed class AirControlsLayer
         var button = UIFactory.CreateButton(parent, name, label, new Vector2(0.5f, 0.5f), position, new Vector2(size, size), color: color);
         button.image!.sprite = Sprite.Circle();
         button.image.type = Image.Type.Simple;
+        var text = button.GetComponentInChildren<Text>()!;
+        text.fontSize = (int)MathF.Min(40f, size * 0.24f);
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         var act = button.gameObject.AddComponent<AirActionButton>();
         act.action = action;
         layer.buttons.Add(button);

@@ -1,6 +1,7 @@
 using CarFootball.Game.Content.Audio;
 using CarFootball.Platform.Vehicles;
 using Engine.Audio;
+using Engine.Rendering;
 
 namespace CarFootball.Game.Car;
 
@@ -84,37 +85,90 @@ public static class PlayerCarRig
 
     private static string ProbeName(WheelCollider wheel, int index)
     {
-        var tag = wheel.gameObject.tag;
-        return tag.StartsWith("Wheel ", StringComparison.Ordinal) ? tag.Substring(6) : index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var go = wheel.gameObject;
+        if (go.tag.StartsWith("Wheel ", StringComparison.Ordinal)) return go.tag.Substring(6);
+        if (go.name.StartsWith("Wheel ", StringComparison.Ordinal)) return go.name.Substring(6);
+        return index.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    // The car builder may already have placed the flame's spot; otherwise it goes behind the body.
     private static void AddFlame(GameObject car)
     {
-        var flame = new GameObject(FlameName, car.transform) { tag = FlameTag };
-        flame.layer = ProbeLayer;
-        var box = car.GetComponent<BoxCollider>();
-        var back = box is not null ? new Vector3(box.center.X, box.center.Y, box.center.Z - box.size.Z * 0.5f) : new Vector3(0f, 0.3f, -1f);
-        flame.transform.localPosition = back;
-        flame.transform.localRotation = QuaternionEx.LookRotation(-Vector3.UnitZ);
-        flame.AddComponent<BoostFlame>();
+        var flame = FindTagged(car.transform, FlameTag);
+        if (flame is null)
+        {
+            flame = new GameObject(FlameName, car.transform) { tag = FlameTag };
+            var box = car.GetComponentInChildren<BoxCollider>(true);
+            var back = new Vector3(0f, 0.3f, -1f);
+            if (box is not null)
+            {
+                var local = car.transform.InverseTransformPoint(box.transform.TransformPoint(box.center - new Vector3(0f, 0f, box.size.Z * 0.5f)));
+                back = local;
+            }
+            flame.transform.localPosition = back;
+            flame.transform.localRotation = QuaternionEx.LookRotation(-Vector3.UnitZ);
+        }
+        if (flame.GetComponent<BoostFlame>() is not null) return;
+        var burner = flame.AddComponent<BoostFlame>();
+        burner.visual = FlameVisual(flame.transform);
+    }
+
+    // Two cones along the flame's forward axis: a wide orange glow round a short hot core.
+    private static GameObject FlameVisual(Transform flame)
+    {
+        var visual = new GameObject("Flame", flame);
+        visual.SetActive(false);
+        Cone(visual.transform, "Glow", 0.22f, 1.1f, new Color(1f, 0.3f, 0.05f, 0.7f));
+        Cone(visual.transform, "Core", 0.12f, 0.6f, new Color(1f, 0.75f, 0.35f, 1f));
+        return visual;
+    }
+
+    private static void Cone(Transform parent, string name, float radius, float length, Color colour)
+    {
+        var go = new GameObject(name, parent);
+        // The cone stands on +Y; turned onto +Z it points out of the exhaust.
+        go.transform.localRotation = QuaternionEx.Euler(90f, 0f, 0f);
+        go.AddComponent<MeshFilter>().sharedMesh = Meshes.Cone(radius, length, 12);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(colour, "Boost " + name) { unlit = true, renderMode = MaterialRenderMode.Additive, emissionColor = colour };
+        r.shadowCastingMode = ShadowCastingMode.Off;
+        r.receiveShadows = false;
+    }
+
+    private static GameObject? FindTagged(Transform t, string tag)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c.gameObject.CompareTag(tag)) return c.gameObject;
+            var deeper = FindTagged(c, tag);
+            if (deeper is not null) return deeper;
+        }
+        return null;
     }
 
     private static void AddSounds(GameObject car)
     {
         var loops = car.AddComponent<CarSoundLoops>();
-        loops.carController = car.GetComponent<CarController>();
-        loops.engine = Loop(car, "EngineSound", SoundId.EngineLoop, true, 1f);
-        loops.boost = Loop(car, "BoostSound", SoundId.BoostLoop, false, 0f);
-        loops.fly = Loop(car, "FlySound", SoundId.FlyLoop, false, 0f);
+        loops.boost = Loop(car, "BoostSound", SoundId.BoostLoop, 0f);
+        loops.fly = Loop(car, "FlySound", SoundId.FlyLoop, 0f);
+        // The vehicle kit plays and pitches the engine; it only needs a loop when the builder gave none.
+        var drive = car.GetComponent<CarController>();
+        if (drive is not null && drive.engineSound is null)
+        {
+            var engine = Loop(car, "EngineSound", SoundId.EngineLoop, 0.3f);
+            engine.volume = 0.5f;
+            drive.engineSound = engine;
+        }
     }
 
-    private static AudioSource Loop(GameObject car, string name, SoundId id, bool playOnAwake, float spatialBlend)
+    private static AudioSource Loop(GameObject car, string name, SoundId id, float spatialBlend)
     {
         var go = new GameObject(name, car.transform);
         var source = go.AddComponent<AudioSource>();
         source.clip = SoundClips.Get(id);
         source.loop = true;
-        source.playOnAwake = playOnAwake;
+        source.playOnAwake = false;
         source.spatialBlend = spatialBlend;
         return source;
     }

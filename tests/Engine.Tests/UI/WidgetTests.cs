@@ -265,4 +265,23 @@ public sealed class WidgetTests
         Assert.Equal("Only", d.captionText.text);
         Assert.Equal([2, 1], chosen);
     }
+
+    [Fact]
+    public void An_event_trigger_added_to_a_text_field_hears_its_click_and_the_field_still_focuses()
+    {
+        InputField f = null!;
+        var heard = new List<string>();
+        using var host = UITestScene.Start(() =>
+        {
+            var canvas = UIFactory.CreateCanvas();
+            f = UIFactory.CreateInputField(canvas.transform, "Phone", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 80f));
+        });
+        var trigger = f.gameObject.AddComponent<EventTrigger>();
+        trigger.GetOrAdd(EventTriggerType.PointerClick).callback.AddListener(d => heard.Add(d.selectedObject?.name ?? "none"));
+        trigger.GetOrAdd(EventTriggerType.Select).callback.AddListener(_ => heard.Add("select"));
+        host.Input.ClickButton(f.gameObject);
+        host.RunFor(0.1);
+        Assert.Equal(["select", "Phone"], heard);
+        Assert.True(f.isFocused);
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 namespace Engine.UI;
 
 /// <summary>How much of a shape to draw: the whole, or a cut by an image's fill settings.</summary>
-internal readonly struct FillSpec
+internal readonly struct FillCut
 {
     public readonly Image.FillMethod Method;
     public readonly float Amount;
@@ -10,7 +10,7 @@ internal readonly struct FillSpec
     public readonly bool Clockwise;
     public readonly bool IsFull;
 
-    public FillSpec(Image.FillMethod method, float amount, int origin, bool clockwise)
+    public FillCut(Image.FillMethod method, float amount, int origin, bool clockwise)
     {
         Method = method;
         Amount = amount;
@@ -19,5 +19,5 @@ internal readonly struct FillSpec
         IsFull = amount >= 1f;
     }
 
-    public static FillSpec Full => new(Image.FillMethod.Horizontal, 1f, 0, true);
+    public static FillCut Full => new(Image.FillMethod.Horizontal, 1f, 0, true);
 }

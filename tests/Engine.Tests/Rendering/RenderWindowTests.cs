@@ -1,0 +1,165 @@
+using System.Numerics;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+/// <summary>The 3D picture in a real window (run under xvfb-run on machines without a screen).</summary>
+[Collection("Host")]
+public sealed class RenderWindowTests
+{
+    private static readonly Color Sky = new(0.1f, 0.1f, 0.1f);
+
+    [Fact]
+    public void A_lit_scene_draws_more_than_the_clear_colour()
+    {
+        using var host = WindowFixture.Open();
+        host.Scenes.Register("Shapes", () =>
+        {
+            WindowFixture.CameraAndSun(Sky);
+            WindowFixture.Shape("Box", Meshes.Box(1, 1, 1), new Vector3(-2.5f, 0, 8), Color.red);
+            WindowFixture.Shape("Ball", Meshes.Sphere(0.7f), new Vector3(0, 0, 8), Color.green);
+            WindowFixture.Shape("Can", Meshes.Cylinder(0.5f, 1.5f), new Vector3(2.5f, 0, 8), Color.blue);
+            WindowFixture.Shape("Ground", Meshes.Plane(40, 40), new Vector3(0, -1.5f, 10), Color.gray);
+        });
+        host.LoadScene("Shapes");
+        host.Step();
+
+        var pic = WindowFixture.Capture(host);
+
+        Assert.Equal(WindowFixture.Width, pic.Width);
+        Assert.True(pic.DistinctColours() > 20, $"The picture has only {pic.DistinctColours()} colours.");
+        Assert.True(pic.Count(Picture.IsRed) > 200, "The red box is missing.");
+        Assert.True(pic.Count(Picture.IsGreen) > 200, "The green ball is missing.");
+        Assert.True(pic.Count(Picture.IsBlue) > 200, "The blue cylinder is missing.");
+        // The ground fills the lower part; the sky stays at the top.
+        Assert.True(Picture.Near(pic[pic.Width / 2, 2], Sky), $"Top centre is {pic[pic.Width / 2, 2]}, not the sky.");
+        Assert.False(Picture.Near(pic[pic.Width / 2, pic.Height - 3], Sky), "The ground is not drawn.");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(180f)]
+    public void Plus_x_of_the_camera_shows_on_the_right(float yaw)
+    {
+        using var host = WindowFixture.Open();
+        host.Scenes.Register("Sides", () =>
+        {
+            var cam = WindowFixture.CameraAndSun(Sky);
+            var rot = QuaternionEx.Euler(0f, yaw, 0f);
+            cam.transform.rotation = rot;
+            var fwd = Vector3.Transform(Vector3.UnitZ, rot);
+            var right = Vector3.Transform(Vector3.UnitX, rot);
+            var red = WindowFixture.Shape("Right", Meshes.Box(1, 1, 1), fwd * 6f + right * 2f, Color.red);
+            var blue = WindowFixture.Shape("Left", Meshes.Box(1, 1, 1), fwd * 6f - right * 2f, Color.blue);
+            var sun = EngineObject.FindObjectOfType<Light>()!;
+            sun.transform.rotation = rot;
+            // Unlit so the colour test does not depend on which face the light reaches.
+            red.GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
+            blue.GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
+        });
+        host.LoadScene("Sides");
+        host.Step();
+
+        var pic = WindowFixture.Capture(host);
+        int half = pic.Width / 2;
+
+        Assert.True(pic.Count(Picture.IsRed, half, 0) > 500, "The +X box is not on the right.");
+        Assert.Equal(0, pic.Count(Picture.IsRed, 0, 0, half));
+        Assert.True(pic.Count(Picture.IsBlue, 0, 0, half) > 500, "The -X box is not on the left.");
+        Assert.Equal(0, pic.Count(Picture.IsBlue, half, 0));
+        // And +Y is up: the boxes sit on the middle row, a box above shows in the top half.
+        var cam = Camera.main!;
+        var screen = cam.WorldToScreenPoint(cam.transform.position + cam.transform.forward * 6f + cam.transform.right * 2f);
+        Assert.True(screen.X > half);
+    }
+
+    [Fact]
+    public void Plus_y_shows_at_the_top_and_matches_world_to_screen()
+    {
+        using var host = WindowFixture.Open();
+        Vector3 boxAt = new(0, 2, 8);
+        host.Scenes.Register("Up", () =>
+        {
+            WindowFixture.CameraAndSun(Sky);
+            WindowFixture.Shape("High", Meshes.Box(1, 1, 1), boxAt, Color.red).GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
+        });
+        host.LoadScene("Up");
+        host.Step();
+
+        var pic = WindowFixture.Capture(host);
+        var p = Camera.main!.WorldToScreenPoint(boxAt);
+        // Screen points count from the bottom; the picture's rows from the top.
+        int px = (int)p.X, py = pic.Height - 1 - (int)p.Y;
+        Assert.True(py < pic.Height / 2, "The raised box is not in the top half.");
+        Assert.True(Picture.IsRed(pic[px, py]), $"WorldToScreenPoint gave ({px}, {py}) where the picture is {pic[px, py]}.");
+        Assert.Equal(8f, p.Z, 3);
+    }
+
+    [Fact]
+    public void Faces_towards_the_light_are_brighter_than_faces_away()
+    {
+        using var host = WindowFixture.Open();
+        host.Scenes.Register("Lit", () =>
+        {
+            WindowFixture.CameraAndSun(Sky);
+            // Sun shining along +Z: it lights the faces turned towards the camera.
+            EngineObject.FindObjectOfType<Light>()!.transform.rotation = Quaternion.Identity;
+            WindowFixture.Shape("Ball", Meshes.Sphere(1.5f, 32, 24), new Vector3(-2f, 0, 8), Color.white);
+        });
+        host.LoadScene("Lit");
+        host.Step();
+        var front = WindowFixture.Capture(host);
+        var left = Camera.main!.WorldToScreenPoint(new Vector3(-2f, 0, 8));
+        var litColour = front[(int)left.X, front.Height - 1 - (int)left.Y];
+
+        EngineObject.FindObjectOfType<Light>()!.transform.rotation = QuaternionEx.Euler(0f, 180f, 0f);
+        // The same ball lit from behind.
+        var behind = WindowFixture.Capture(host);
+        var darkColour = behind[(int)left.X, behind.Height - 1 - (int)left.Y];
+
+        Assert.True(litColour.r > 0.8f, $"A face towards the light is only {litColour}.");
+        Assert.True(darkColour.r < 0.5f, $"A face away from the light is {darkColour}, lit as if culled wrongly.");
+        Assert.True(darkColour.r > 0.15f, $"Ambient light is missing: {darkColour}.");
+    }
+
+    [Fact]
+    public void A_camera_draws_into_a_render_texture_and_only_its_viewport_in_the_window()
+    {
+        using var host = WindowFixture.Open();
+        var rt = new RenderTexture(128, 64);
+        host.Scenes.Register("Rt", () =>
+        {
+            var main = WindowFixture.CameraAndSun(Sky);
+            main.depth = 0;
+            var miniGo = new GameObject("Minimap");
+            miniGo.transform.position = new Vector3(0, 0, 0);
+            var mini = miniGo.AddComponent<Camera>();
+            mini.targetTexture = rt;
+            mini.clearFlags = CameraClearFlags.SolidColor;
+            mini.backgroundColor = Color.green;
+            mini.depth = 1;
+            var corner = new GameObject("Corner").AddComponent<Camera>();
+            corner.rect = new Rect(0.75f, 0.75f, 0.25f, 0.25f);
+            corner.clearFlags = CameraClearFlags.SolidColor;
+            corner.backgroundColor = Color.blue;
+            corner.depth = 2;
+            corner.transform.position = new Vector3(0, 100, 0);
+            WindowFixture.Shape("Box", Meshes.Box(2, 2, 2), new Vector3(0, 0, 6), Color.red).GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
+        });
+        host.LoadScene("Rt");
+        host.Step();
+
+        var pic = WindowFixture.Capture(host);
+        var tex = Picture.FromTexture(rt.ReadPixels());
+
+        Assert.True(rt.IsCreated());
+        Assert.True(Picture.IsGreen(tex[2, 2]), $"The texture's corner is {tex[2, 2]}, not its camera's clear colour.");
+        Assert.True(Picture.IsRed(tex[tex.Width / 2, tex.Height / 2]), $"The texture's centre is {tex[tex.Width / 2, tex.Height / 2]}.");
+        // The corner camera fills the top-right quarter only (viewport rects count from the bottom-left).
+        Assert.True(Picture.IsBlue(pic[pic.Width - 5, 5]));
+        Assert.False(Picture.IsBlue(pic[5, pic.Height - 5]));
+        Assert.False(Picture.IsBlue(pic[pic.Width - 5, pic.Height - 5]));
+        Assert.True(Picture.IsRed(pic[pic.Width / 2, pic.Height / 2]));
+    }
+}
