@@ -14,6 +14,8 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    private static IntPtr _held;
+
     /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> says why.</summary>
     public static bool CanOpenWindow(out string reason)
     {
@@ -30,13 +32,17 @@ public static partial class DisplayCheck
         }
         try
         {
+            if (_held != IntPtr.Zero) return true;
             IntPtr d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero)
             {
                 reason = $"Cannot open the X display '{display}'.";
                 return false;
             }
-            XCloseDisplay(d);
+            // Kept open for the life of the process: an X server resets when its last client
+            // leaves, and a window opened during that reset fails (a window closed and a new one
+            // opened, as tests and scene tools do, hit it every few tries).
+            _held = d;
             return true;
         }
         catch (DllNotFoundException)

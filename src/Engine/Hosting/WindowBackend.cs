@@ -15,6 +15,8 @@ internal sealed class WindowBackend : IHostBackend
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.WindowTitle);
+        // raylib carries on after a failed window (and then floods the log); stop here instead.
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (see the raylib warnings above).");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         int fps = options.TargetFps;
