@@ -17,6 +17,7 @@ public class StoreBenchmarks
         _dir = Path.Combine(Path.GetTempPath(), "cf-bench-" + Guid.NewGuid().ToString("N"));
         _store = PrefsStore.Open(Path.Combine(_dir, PrefsStore.FileName));
         _store.SetInt("Currency", 1000);
+        _store.SetString("PlayerName", "Ace");
     }
 
     [GlobalCleanup]
@@ -31,4 +32,10 @@ public class StoreBenchmarks
 
     [Benchmark]
     public int GetInt() => _store.GetInt("Currency");
+
+    [Benchmark]
+    public void SetString() => _store.SetString("PlayerName", (++_n & 1) == 0 ? "Ace" : "Bolt");
+
+    [Benchmark]
+    public string GetString() => _store.GetString("PlayerName");
 }

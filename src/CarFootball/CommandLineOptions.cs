@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace CarFootball;
 
@@ -7,39 +9,67 @@ public static class CommandLineOptions
 {
     private static readonly Option<string?> Scene = new("--scene") { Description = "Scene to start in (default: the start-up scene)." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound, as fast as the CPU allows." };
-    private static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after this many seconds of game time." };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers (same seed and input, same run)." };
+    private static readonly Option<double?> Seconds = new("--seconds")
+    {
+        Description = "Stop after this many seconds of game time.",
+        CustomParser = r => Number(r, "--seconds", "a positive number of seconds", v => v > 0 && !double.IsInfinity(v)),
+    };
+    private static readonly Option<int?> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random numbers (same seed and input, same run).",
+        CustomParser = r => (int?)Whole(r, "--seed", "a whole number", int.MinValue, int.MaxValue),
+    };
     private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for saved state and logs instead of the per-user folders." };
     private static readonly Option<string?> Report = new("--report") { Description = "Write a JSON summary of the run to this file at exit." };
-    private static readonly Option<int> Width = new("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
-    private static readonly Option<int> Height = new("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+    private static readonly Option<int> Width = new("--width")
+    {
+        Description = "Window width in pixels.",
+        DefaultValueFactory = _ => 1280,
+        CustomParser = r => Whole(r, "--width", "a width in pixels from 320 to 16384", 320, 16384) ?? 1280,
+    };
+    private static readonly Option<int> Height = new("--height")
+    {
+        Description = "Window height in pixels.",
+        DefaultValueFactory = _ => 720,
+        CustomParser = r => Whole(r, "--height", "a height in pixels from 200 to 16384", 200, 16384) ?? 720,
+    };
     private static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start full-screen (borderless)." };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Save a PNG of the window at --at seconds of game time, then stop (window only)." };
+    private static readonly Option<double?> At = new("--at")
+    {
+        Description = "Game time of the --screenshot, seconds (default 1).",
+        CustomParser = r => Number(r, "--at", "a number of seconds from 0", v => v >= 0 && !double.IsInfinity(v)),
+    };
 
     static CommandLineOptions()
     {
-        Seconds.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<double?>() is { } s && (!(s > 0) || double.IsInfinity(s)))
-                r.AddError("--seconds must be a positive number of seconds.");
-        });
-        Width.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() is < 320 or > 16384) r.AddError("--width must be between 320 and 16384.");
-        });
-        Height.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() is < 200 or > 16384) r.AddError("--height must be between 200 and 16384.");
-        });
         Scene.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<string?>() is { } s && string.IsNullOrWhiteSpace(s)) r.AddError("--scene needs a scene name.");
+            if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--scene needs a scene name.");
         });
+    }
+
+    // Own parsers so a bad number gets a message a player can act on.
+    private static double? Number(ArgumentResult r, string option, string wanted, Func<double, bool> ok)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && ok(v)) return v;
+        r.AddError($"{option} needs {wanted}, not '{text}'.");
+        return null;
+    }
+
+    private static int? Whole(ArgumentResult r, string option, string wanted, int min, int max)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max) return v;
+        r.AddError($"{option} needs {wanted}, not '{text}'.");
+        return null;
     }
 
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("CarFootball: arcade car football against computer cars.");
-        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, DataDir, Report, Width, Height, Fullscreen })
+        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, DataDir, Report, Width, Height, Fullscreen, Screenshot, At })
             root.Options.Add(o);
         return root;
     }
@@ -53,6 +83,16 @@ public static class CommandLineOptions
         if (result.Errors.Count > 0)
         {
             errors = result.Errors.Select(e => e.Message).ToArray();
+            return null;
+        }
+        if (result.GetValue(Screenshot) is not null && result.GetValue(Headless))
+        {
+            errors = ["--screenshot needs the window; leave out --headless."];
+            return null;
+        }
+        if (result.GetValue(At) is not null && result.GetValue(Screenshot) is null)
+        {
+            errors = ["--at is the time of a --screenshot; give --screenshot FILE too."];
             return null;
         }
         errors = [];
@@ -73,6 +113,8 @@ public static class CommandLineOptions
             Width = result.GetValue(Width),
             Height = result.GetValue(Height),
             Fullscreen = result.GetValue(Fullscreen),
+            Screenshot = result.GetValue(Screenshot),
+            At = result.GetValue(At),
         };
     }
 

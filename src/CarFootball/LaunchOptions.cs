@@ -12,4 +12,6 @@ public sealed record LaunchOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+    public string? Screenshot { get; init; }
+    public double? At { get; init; }
 }

@@ -67,7 +67,16 @@ public static class Launcher
             host.LoadScene(scene);
             try
             {
-                if (host.IsHeadless && options.Seconds is null)
+                if (options.Screenshot is { } shot)
+                {
+                    // Run to the moment, take the picture on the next frame, and stop there.
+                    // Game time: a slow first frame (the scene build) must not eat into it.
+                    double at = options.At ?? 1.0;
+                    while (Time.timeAsDouble < at - 1e-9) host.Step();
+                    host.Screenshot(shot);
+                    host.Step();
+                }
+                else if (host.IsHeadless && options.Seconds is null)
                     host.Run(GameSetup.DefaultHeadlessSeconds);
                 else
                     host.Run(options.Seconds);

@@ -1,4 +1,6 @@
 using CarFootball.Game.Content;
+using CarFootball.Game.Car;
+using CarFootball.Game.Content.Cars;
 using CarFootball.Game.Scenes;
 
 namespace CarFootball.Game;
@@ -7,7 +9,7 @@ namespace CarFootball.Game;
 public static class GameSetup
 {
     /// <summary>The scene the executable opens when no --scene is given.</summary>
-    public const string StartScene = SandboxScene.Name;
+    public const string StartScene = Stadium1Scene.Name;
 
     /// <summary>How long a headless run lasts when --seconds is not given.</summary>
     public const double DefaultHeadlessSeconds = 10.0;
@@ -15,6 +17,16 @@ public static class GameSetup
     public static void Install(GameHost host)
     {
         host.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        host.Scenes.Register(Stadium1Scene.Name, Stadium1Scene.Build);
+        host.Scenes.Register(Stadium2Scene.Name, Stadium2Scene.Build);
+        host.Scenes.Register(Stadium3Scene.Name, Stadium3Scene.Build);
+        host.Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
         TextResources.Register(host.Resources);
+        // The player's cars get the ball-game physics; the computer's drive on the kit alone.
+        CarFactory.installers.Add(static (car, _, role) =>
+        {
+            if (role == CarRole.Player) PlayerCarRig.Install(car);
+        });
+        CarResources.Register(host.Resources);
     }
 }

@@ -2,6 +2,7 @@ global using System.Collections;
 global using System.Numerics;
 global using Engine;
 global using Engine.Input;
+global using Engine.Physics;
 global using Engine.UI;
 // The engine's seeded generator, never System.Random.
 global using Random = Engine.Random;

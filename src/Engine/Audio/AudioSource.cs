@@ -186,7 +186,8 @@ public sealed class AudioSource : Behaviour
 
     protected internal override void OnEnable()
     {
-        if (playOnAwake && _clip is not null) Play();
+        // Already started while its scene was being built: not a second time.
+        if (playOnAwake && _clip is not null && _voice < 0) Play();
     }
 
     protected internal override void OnDisable() => Stop();

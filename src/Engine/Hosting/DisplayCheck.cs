@@ -17,7 +17,23 @@ public static partial class DisplayCheck
     private static IntPtr _held;
 
     /// <summary>True when a window can be opened; otherwise <paramref name="reason"/> says why.</summary>
-    public static bool CanOpenWindow(out string reason)
+    public static bool CanOpenWindow(out string reason) => Check(out reason, hold: false);
+
+    /// <summary>
+    /// Like <see cref="CanOpenWindow"/>, and keeps the connection open until <see cref="ReleaseHold"/>:
+    /// an X server resets when its last client leaves, so without it the server could be resetting
+    /// again by the time the window opens.
+    /// </summary>
+    internal static bool CheckAndHold(out string reason) => Check(out reason, hold: true);
+
+    internal static void ReleaseHold()
+    {
+        if (_held == IntPtr.Zero) return;
+        XCloseDisplay(_held);
+        _held = IntPtr.Zero;
+    }
+
+    private static bool Check(out string reason, bool hold)
     {
         reason = "";
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
@@ -32,17 +48,24 @@ public static partial class DisplayCheck
         }
         try
         {
-            if (_held != IntPtr.Zero) return true;
-            IntPtr d = XOpenDisplay(IntPtr.Zero);
+            // A server that is resetting (its last client just left) refuses connections for a moment.
+            IntPtr d = IntPtr.Zero;
+            for (int attempt = 0; attempt < 20 && d == IntPtr.Zero; attempt++)
+            {
+                if (attempt > 0) Thread.Sleep(100);
+                d = XOpenDisplay(IntPtr.Zero);
+            }
             if (d == IntPtr.Zero)
             {
                 reason = $"Cannot open the X display '{display}'.";
                 return false;
             }
-            // Kept open for the life of the process: an X server resets when its last client
-            // leaves, and a window opened during that reset fails (a window closed and a new one
-            // opened, as tests and scene tools do, hit it every few tries).
-            _held = d;
+            if (hold)
+            {
+                ReleaseHold();
+                _held = d;
+            }
+            else XCloseDisplay(d);
             return true;
         }
         catch (DllNotFoundException)

@@ -94,6 +94,7 @@ public sealed class GameHost : IDisposable
         // input
         Input = AddSystem(new Engine.Input.InputSystem());
         // physics
+        AddSystem(new Engine.Physics.PhysicsSystem());
         // audio
         AddSystem(new Audio.AudioSystem(useDevice: !IsHeadless, Log));
         AddSystem(new Tweening.TweenSystem(Options.Seed));

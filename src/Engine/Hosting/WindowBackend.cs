@@ -11,10 +11,17 @@ internal sealed class WindowBackend : IHostBackend
 
     public WindowBackend(HostOptions options)
     {
-        if (!DisplayCheck.CanOpenWindow(out var reason)) throw new DisplayUnavailableException(reason);
+        if (!DisplayCheck.CheckAndHold(out var reason)) throw new DisplayUnavailableException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.WindowTitle);
+        try
+        {
+            Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(200, options.Height), options.WindowTitle);
+        }
+        finally
+        {
+            DisplayCheck.ReleaseHold();
+        }
         // raylib carries on after a failed window (and then floods the log); stop here instead.
         if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (see the raylib warnings above).");
         _open = true;

@@ -34,7 +34,10 @@ public sealed class InputSystem : EngineSystem
     private readonly Pad[] _pads = new Pad[MaxGamepads];
     private string[] _joystickNames = [];
 
-    private Vector2 _mouse;
+    // Off-screen until the pointer is first moved (the device's first reading means nothing).
+    private Vector2 _mouse = new(-1f, -1f);
+    private bool _pointerKnown;
+    private bool _pointerJumped;
     private Vector2 _mouseDelta;
     private Vector2 _scroll;
     private Vector2 _injectedScroll;
@@ -258,6 +261,38 @@ public sealed class InputSystem : EngineSystem
         return index;
     }
 
+    // ---------- controller mappings ----------
+
+    private readonly List<string> _pendingMappings = new();
+    private bool _mappingsChecked;
+
+    /// <summary>
+    /// Adds SDL game-controller mapping lines (the "gamecontrollerdb" format) for pads whose buttons
+    /// the built-in mappings do not know. Applied in the window; lines set by the
+    /// SDL_GAMECONTROLLERCONFIG environment variable are added at start.
+    /// </summary>
+    public void AddGamepadMappings(string mappings)
+    {
+        ArgumentNullException.ThrowIfNull(mappings);
+        _pendingMappings.Add(mappings);
+    }
+
+    private void ApplyMappings()
+    {
+        if (!_mappingsChecked)
+        {
+            _mappingsChecked = true;
+            var env = Environment.GetEnvironmentVariable("SDL_GAMECONTROLLERCONFIG");
+            if (!string.IsNullOrWhiteSpace(env)) _pendingMappings.Insert(0, env);
+        }
+        for (int i = 0; i < _pendingMappings.Count; i++)
+        {
+            int added = RL.Raylib.SetGamepadMappings(_pendingMappings[i]);
+            if (added <= 0) Log.Warning("No controller mapping was taken from the given lines.");
+        }
+        _pendingMappings.Clear();
+    }
+
     // ---------- the frame ----------
 
     protected internal override void BeginFrame()
@@ -273,6 +308,7 @@ public sealed class InputSystem : EngineSystem
         Array.Clear(_queued);
         Array.Clear(_repeat);
         _typed.Clear();
+        if (window && (!_mappingsChecked || _pendingMappings.Count > 0)) ApplyMappings();
         if (window) PollDevices();
         else Array.Clear(_device);
 
@@ -300,9 +336,16 @@ public sealed class InputSystem : EngineSystem
 
         // Pointer: a device move wins over an earlier injected position, and the other way round.
         var before = _mouse;
-        if (_mouseInjectedSinceFrame && _injectedMouse is { } inj) _mouse = inj;
+        if (_mouseInjectedSinceFrame && _injectedMouse is { } inj)
+        {
+            _mouse = inj;
+            if (!_pointerKnown) _pointerJumped = true;
+            _pointerKnown = true;
+        }
         _mouseInjectedSinceFrame = false;
-        _mouseDelta = Host.Frames <= 1 && window ? Vector2.Zero : _mouse - before;
+        // The first known position is not a movement.
+        _mouseDelta = _pointerJumped ? Vector2.Zero : _mouse - before;
+        _pointerJumped = false;
         _scroll += _injectedScroll;
         _injectedScroll = Vector2.Zero;
 
@@ -352,8 +395,20 @@ public sealed class InputSystem : EngineSystem
         var dev = new Vector2(p.X, Host.ScreenHeight - p.Y);
         if (dev != _lastDeviceMouse)
         {
-            if (!float.IsNaN(_lastDeviceMouse.X) || _injectedMouse is null) _mouse = dev;
+            if (!float.IsNaN(_lastDeviceMouse.X))
+            {
+                if (!_pointerKnown) _pointerJumped = true;
+                _pointerKnown = true;
+                _mouse = dev;
+            }
             _lastDeviceMouse = dev;
+        }
+        // A click tells where the pointer is even if it never moved.
+        if (!_pointerKnown && (_device[(int)KeyCode.Mouse0] || _device[(int)KeyCode.Mouse1] || _device[(int)KeyCode.Mouse2]))
+        {
+            _pointerKnown = true;
+            _pointerJumped = true;
+            _mouse = dev;
         }
         _scroll = RL.Raylib.GetMouseWheelMoveV();
     }

@@ -467,10 +467,21 @@ public sealed class SceneWorld
         }
 
         // Awake and enable all of the new scene, in hierarchy order.
-        var fresh = _roots.GetRange(firstNew, _roots.Count - firstNew);
-        foreach (var root in fresh) ActivateTree(root);
+        ActivateBuilt(firstNew);
         SceneLoaded?.Invoke(ActiveScene);
         return true;
+    }
+
+    /// <summary>
+    /// Awakes what a build made: the new roots in hierarchy order, then anything the build hung
+    /// under objects that were already there (kept objects); components already awake are left alone.
+    /// </summary>
+    private void ActivateBuilt(int firstNew)
+    {
+        var fresh = _roots.GetRange(firstNew, _roots.Count - firstNew);
+        var older = _roots.GetRange(0, Math.Min(firstNew, _roots.Count));
+        foreach (var root in fresh) ActivateTree(root);
+        foreach (var root in older) ActivateTree(root);
     }
 
     internal void UnloadAll()
@@ -506,8 +517,7 @@ public sealed class SceneWorld
             _done = true;
             _world._building--;
             if (!_world.Live) return;
-            var fresh = _world._roots.GetRange(_firstNew, _world._roots.Count - _firstNew);
-            foreach (var root in fresh) _world.ActivateTree(root);
+            _world.ActivateBuilt(_firstNew);
         }
     }
 

@@ -29,6 +29,9 @@ public sealed class PrefsStore : IDisposable
     /// <summary>The database file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
+    /// <summary>True when nothing is written to disk: opened in memory, or the file could not be used at all.</summary>
+    public bool IsInMemory { get; private set; }
+
     /// <summary>Where a damaged file was moved at open, if one was.</summary>
     public string? RecoveredFrom { get; private set; }
 
@@ -46,7 +49,7 @@ public sealed class PrefsStore : IDisposable
 
     public static PrefsStore OpenInMemory(EngineLog? log = null)
     {
-        var store = new PrefsStore(null, log);
+        var store = new PrefsStore(null, log) { IsInMemory = true };
         store.Connect("Data Source=:memory:", inMemory: true);
         return store;
     }
@@ -54,20 +57,39 @@ public sealed class PrefsStore : IDisposable
     private void OpenFile()
     {
         var path = FilePath!;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             Connect(ConnectionString(path), inMemory: false);
+            return;
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
             CloseConnection();
-            string aside = MoveAside(path);
-            RecoveredFrom = aside;
-            _log?.Warning($"The saved-state file '{path}' could not be read ({e.Message}); it was moved to '{aside}' and the game starts with an empty store.");
             _values.Clear();
-            Connect(ConnectionString(path), inMemory: false);
+            try
+            {
+                string aside = MoveAside(path);
+                RecoveredFrom = aside;
+                _log?.Warning($"The saved-state file '{path}' could not be read ({e.Message}); it was moved to '{aside}' and the game starts with an empty store.");
+                Connect(ConnectionString(path), inMemory: false);
+                return;
+            }
+            catch (Exception again) when (again is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                CloseConnection();
+                _values.Clear();
+                _log?.Error($"The saved-state file '{path}' could not be read or replaced ({again.Message}); this run keeps its saved state in memory only.");
+            }
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            CloseConnection();
+            _log?.Error($"The saved-state folder for '{path}' cannot be used ({e.Message}); this run keeps its saved state in memory only.");
+        }
+        // The game still runs; nothing it sets survives the run.
+        IsInMemory = true;
+        Connect("Data Source=:memory:", inMemory: true);
     }
 
     private static string ConnectionString(string path) => new SqliteConnectionStringBuilder
@@ -82,36 +104,22 @@ public sealed class PrefsStore : IDisposable
         var c = new SqliteConnection(connectionString);
         _connection = c;
         c.Open();
+        // Check and read before anything writes, so a damaged file is moved aside exactly as found.
         if (!inMemory)
         {
-            Exec("PRAGMA journal_mode=WAL;");
-            Exec("PRAGMA synchronous=FULL;");
             using var check = c.CreateCommand();
             check.CommandText = "PRAGMA quick_check;";
             var result = check.ExecuteScalar() as string;
             if (!string.Equals(result, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"integrity check reported: {result}");
         }
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-
-        using (var read = c.CreateCommand())
+        if (HasTable(c)) ReadAll(c);
+        if (!inMemory)
         {
-            read.CommandText = "SELECT key, kind, value FROM prefs;";
-            using var r = read.ExecuteReader();
-            while (r.Read())
-            {
-                string key = r.GetString(0);
-                var kind = (PrefsKind)r.GetInt32(1);
-                PrefsValue v = kind switch
-                {
-                    PrefsKind.Int => PrefsValue.Of(r.IsDBNull(2) ? 0 : (int)r.GetInt64(2)),
-                    PrefsKind.Float => PrefsValue.Of(r.IsDBNull(2) ? 0f : (float)r.GetDouble(2)),
-                    PrefsKind.String => PrefsValue.Of(r.IsDBNull(2) ? "" : r.GetString(2)),
-                    _ => throw new InvalidDataException($"key '{key}' has unknown kind {(int)kind}"),
-                };
-                _values[key] = v;
-            }
+            Exec("PRAGMA journal_mode=WAL;");
+            Exec("PRAGMA synchronous=FULL;");
         }
+        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
 
         _upsert = c.CreateCommand();
         _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
@@ -129,6 +137,33 @@ public sealed class PrefsStore : IDisposable
         _deleteAll.CommandText = "DELETE FROM prefs;";
     }
 
+    private static bool HasTable(SqliteConnection c)
+    {
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'prefs';";
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    private void ReadAll(SqliteConnection c)
+    {
+        using var read = c.CreateCommand();
+        read.CommandText = "SELECT key, kind, value FROM prefs;";
+        using var r = read.ExecuteReader();
+        while (r.Read())
+        {
+            string key = r.GetString(0);
+            var kind = (PrefsKind)r.GetInt32(1);
+            PrefsValue v = kind switch
+            {
+                PrefsKind.Int => PrefsValue.Of(r.IsDBNull(2) ? 0 : (int)r.GetInt64(2)),
+                PrefsKind.Float => PrefsValue.Of(r.IsDBNull(2) ? 0f : (float)r.GetDouble(2)),
+                PrefsKind.String => PrefsValue.Of(r.IsDBNull(2) ? "" : r.GetString(2)),
+                _ => throw new InvalidDataException($"key '{key}' has unknown kind {(int)kind}"),
+            };
+            _values[key] = v;
+        }
+    }
+
     private void Exec(string sql)
     {
         using var cmd = _connection!.CreateCommand();
@@ -140,8 +175,9 @@ public sealed class PrefsStore : IDisposable
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
-        File.Move(path, aside);
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt-{stamp}-{n}";
+        if (Directory.Exists(path)) Directory.Move(path, aside);
+        else File.Move(path, aside);
         foreach (var suffix in new[] { "-wal", "-shm" })
             if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
         return aside;

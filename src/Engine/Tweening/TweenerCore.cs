@@ -7,6 +7,7 @@ namespace Engine.Tweening;
 public sealed class TweenerCore<T> : Tweener
 {
     internal TweenPlugin<T> _plugin = null!;
+    internal object? _access;
     internal Func<object, T>? _get;
     internal Action<object, T>? _set;
     internal Func<T>? _userGet;
@@ -39,6 +40,7 @@ public sealed class TweenerCore<T> : Tweener
         Func<T>? userGet, Action<T>? userSet, T endValue, float duration)
     {
         _target = target;
+        _access = target;
         _plugin = plugin;
         _get = get;
         _set = set;
@@ -52,6 +54,7 @@ public sealed class TweenerCore<T> : Tweener
     {
         base.Reset(defaultEase);
         _plugin = null!;
+        _access = null;
         _get = null;
         _set = null;
         _userGet = null;
@@ -59,11 +62,11 @@ public sealed class TweenerCore<T> : Tweener
         _given = _start = _end = default!;
     }
 
-    private T Get() => _get is not null ? _get(_target!) : _userGet!();
+    private T Get() => _get is not null ? _get(_access!) : _userGet!();
 
     private void Set(T value)
     {
-        if (_set is not null) _set(_target!, value);
+        if (_set is not null) _set(_access!, value);
         else _userSet!(value);
     }
 

@@ -46,8 +46,8 @@ public sealed class EventSystem : Behaviour
 
     public bool alreadySelecting => _selecting;
 
-    /// <summary>True when the pointer is over a UI graphic that takes hits.</summary>
-    public bool isFocused => true;
+    /// <summary>Whether the game's window has the keyboard focus (always, headless).</summary>
+    public bool isFocused => GameHost.Current is not { IsHeadless: false } || Raylib_cs.Raylib.IsWindowFocused();
 
     private PointerEventData Pointer => _pointer ??= new PointerEventData(this);
 
@@ -99,9 +99,15 @@ public sealed class EventSystem : Behaviour
     {
         if (_selected is not null && !_selected.activeInHierarchy) _selected = null;
         ProcessPointer(input, ui);
+        bool used = false;
         if (_selected is not null)
-            ExecuteEvents.Execute(_selected, Base, ExecuteEvents.updateSelectedHandler);
-        if (sendNavigationEvents) ProcessNavigation();
+        {
+            var b = Base;
+            ExecuteEvents.Execute(_selected, b, ExecuteEvents.updateSelectedHandler);
+            used = b.used;
+        }
+        // A control that used this frame's keys (a text field editing) gets no moves or submits from them.
+        if (sendNavigationEvents && !used) ProcessNavigation();
     }
 
     private void ProcessPointer(InputSystem input, UISystem ui)
@@ -213,7 +219,7 @@ public sealed class EventSystem : Behaviour
     private void ProcessNavigation()
     {
         // A focused text field keeps the keys for itself.
-        if (_selected is not null && ExecuteEvents.CanHandleEvent<ITextEditor>(_selected)) return;
+        if (_selected is not null && _selected.GetComponent<InputField>() is { isFocused: true }) return;
 
         if (_selected is not null)
         {

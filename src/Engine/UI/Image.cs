@@ -124,8 +124,8 @@ public class Image : Graphic
             border = s.borderWidth;
         }
         var fill = type == Type.Filled
-            ? new FillSpec(fillMethod is FillMethod.Horizontal or FillMethod.Vertical ? fillMethod : FillMethod.Radial360, _fillAmount, fillOrigin, fillClockwise)
-            : FillSpec.Full;
+            ? new FillCut(fillMethod is FillMethod.Horizontal or FillMethod.Vertical ? fillMethod : FillMethod.Radial360, _fillAmount, fillOrigin, fillClockwise)
+            : FillCut.Full;
         if (fill.Amount <= 0f) return;
         if (tex.Id != 0 && radius <= 0f && border <= 0f && fill.IsFull)
         {

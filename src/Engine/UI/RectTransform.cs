@@ -264,6 +264,16 @@ public sealed class RectTransform : Component
         if (transform.localPosition != lp) transform.localPosition = lp;
     }
 
+    /// <summary>Set by a layout group, which lays the child out right after (no recomputation here).</summary>
+    internal void SetLayoutValues(Vector2 anchorMin, Vector2 anchorMax, Vector2 anchoredPosition, Vector2 sizeDelta)
+    {
+        Sync();
+        _anchorMin = anchorMin;
+        _anchorMax = anchorMax;
+        _anchoredPosition = anchoredPosition;
+        _sizeDelta = sizeDelta;
+    }
+
     /// <summary>Used by the canvas, which sizes and places its own root rectangle.</summary>
     internal void SetRootLayout(Vector2 size, Vector3 localPosition, Vector3 scale)
     {

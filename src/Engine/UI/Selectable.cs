@@ -30,6 +30,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     private bool _hasSelection;
     private SelectionState _shown = (SelectionState)(-1);
 
+    // The layout pass that last reached this control (it is on a shown canvas, not hidden by a group).
+    internal int _layoutStamp = -1;
+
     public Transition transition = Transition.ColorTint;
 
     public ColorBlock colors = ColorBlock.defaultColorBlock;
@@ -233,6 +236,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         {
             var s = all[i];
             if (ReferenceEquals(s, this) || !s.IsInteractable() || s.navigation.mode == Navigation.Mode.None) continue;
+            if (!GameHost.Current!.UI.IsShown(s)) continue;
             var srt = s.GetComponent<RectTransform>();
             var there = srt?.ScreenCenter() ?? new Vector2(s.transform.position.X, s.transform.position.Y);
             var d = there - here;

@@ -16,6 +16,11 @@ public class Text : Graphic
     private LayoutKey _key;
     private float _shownSize;
 
+    // Set by an input field that edits this label: where to draw its caret (-1: none).
+    internal int _caretIndex = -1;
+    internal int _caretWidth = 3;
+    internal Color _caretColor = Color.black;
+
     public int fontSize = 14;
 
     public FontStyle fontStyle = FontStyle.Normal;
@@ -111,7 +116,7 @@ public class Text : Graphic
     internal override void Paint(in Matrix4x4 m, Rect r, Color tint, Vector2 offset)
     {
         var c = color * tint;
-        if (c.a <= 0f || _text.Length == 0) return;
+        if (c.a <= 0f || (_text.Length == 0 && _caretIndex < 0)) return;
         float scale = UIPainter.PixelScale(m);
         if (scale <= 1e-4f) return;
         Relayout(r, scale);
@@ -144,6 +149,34 @@ public class Text : Graphic
             float y = top - i * lh - pad;
             UIPainter.TextLine(m, new Vector2(x, y), line.Utf8, font, px, spacing, c, offset);
         }
+        if (_caretIndex >= 0) PaintCaret(m, r, tint, offset, top, lh, h, scale, px, spacing);
+    }
+
+    private void PaintCaret(in Matrix4x4 m, Rect r, Color tint, Vector2 offset, float top, float lh, int h, float scale, float px, float spacing)
+    {
+        int lineIndex = 0;
+        for (int i = 0; i < _lines.Count; i++)
+            if (_lines[i].Start <= _caretIndex) lineIndex = i;
+        float lineWidth = 0f, before = 0f;
+        int start = 0;
+        if (_lines.Count > 0)
+        {
+            var line = _lines[lineIndex];
+            lineWidth = line.Width / scale;
+            start = line.Start;
+            for (int k = start; k < Math.Min(_caretIndex, line.Start + line.Length); k++)
+                before += (TextGlyphs.Advance(_text[k], px, bold) + (k > start ? spacing : 0f)) / scale;
+        }
+        float x0 = h switch
+        {
+            0 => r.xMin,
+            1 => r.x + (r.width - lineWidth) * 0.5f,
+            _ => r.xMax - lineWidth,
+        };
+        if (_text.Length == 0) top = (int)alignment / 3 switch { 0 => r.yMax, 1 => r.y + (r.height + lh) * 0.5f, _ => r.yMin + lh };
+        float y1 = top - lineIndex * lh;
+        var caret = new Rect(x0 + before, y1 - lh, MathF.Max(1f, _caretWidth / scale), lh);
+        UIPainter.Shape(m, caret, 0f, 0f, FillCut.Full, default, _caretColor * tint, offset);
     }
 
     private void Relayout(Rect r, float scale)

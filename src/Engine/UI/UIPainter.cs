@@ -80,7 +80,7 @@ internal static class UIPainter
     /// Draws a shape: <paramref name="radius"/> rounds the corners, <paramref name="border"/> above
     /// zero draws only a border, and the fill cuts it (amount below 1).
     /// </summary>
-    public static void Shape(in Matrix4x4 m, Rect r, float radius, float border, in FillSpec fill, RL.Texture2D tex, Color c, Vector2 offset)
+    public static void Shape(in Matrix4x4 m, Rect r, float radius, float border, in FillCut fill, RL.Texture2D tex, Color c, Vector2 offset)
     {
         if (c.a <= 0f) return;
         float ps = PixelScale(m);
@@ -262,7 +262,7 @@ internal static class UIPainter
         return float.IsPositiveInfinity(best) ? origin : origin + dir * best;
     }
 
-    private static void Radial(in Matrix4x4 m, Rect r, bool hollow, in FillSpec fill, RL.Color col, Vector2 offset, bool textured)
+    private static void Radial(in Matrix4x4 m, Rect r, bool hollow, in FillCut fill, RL.Color col, Vector2 offset, bool textured)
     {
         float amount = Math.Clamp(fill.Amount, 0f, 1f);
         if (amount <= 0f) return;
@@ -322,7 +322,7 @@ internal static class UIPainter
         return a;
     }
 
-    private static void ClipHalfPlane(List<Vector2> src, List<Vector2> dst, Rect r, in FillSpec fill)
+    private static void ClipHalfPlane(List<Vector2> src, List<Vector2> dst, Rect r, in FillCut fill)
     {
         dst.Clear();
         float amount = Math.Clamp(fill.Amount, 0f, 1f);
@@ -350,7 +350,7 @@ internal static class UIPainter
         return fromStart ? v - cut : cut - v;
     }
 
-    private static void ClipRing(in Matrix4x4 m, Rect r, in FillSpec fill, RL.Color col, Vector2 offset, bool textured)
+    private static void ClipRing(in Matrix4x4 m, Rect r, in FillCut fill, RL.Color col, Vector2 offset, bool textured)
     {
         // Clip each quad of the ring against the cut line and draw what is left.
         var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);

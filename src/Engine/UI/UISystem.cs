@@ -20,6 +20,7 @@ public sealed class UISystem : EngineSystem
     private int _layoutFrame = -1;
     private int _layoutWidth;
     private int _layoutHeight;
+    private int _layoutStamp;
 
     internal IReadOnlyList<Selectable> Selectables => _selectables;
 
@@ -77,20 +78,35 @@ public sealed class UISystem : EngineSystem
     protected internal override void Render()
     {
         if (_draw.Count == 0 || !FontLibrary.Available) return;
-        UIPainter.Begin(Host.ScreenHeight);
+        int screenH = Host.ScreenHeight;
+        UIPainter.Begin(screenH);
+        var scissor = default(ScreenClip);
         try
         {
             for (int i = 0; i < _draw.Count; i++)
             {
                 var d = _draw[i];
                 var g = d.Graphic;
-                if (g._destroyed) continue;
+                if (g._destroyed || !d.Visible) continue;
+                if (!d.Clip.Equals(scissor))
+                {
+                    if (scissor.On) Raylib_cs.Raylib.EndScissorMode();
+                    scissor = d.Clip;
+                    if (scissor.On)
+                    {
+                        var a = scissor.Area;
+                        if (a.width < 1f || a.height < 1f) continue;
+                        Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(a.x), (int)MathF.Floor(screenH - a.yMax), (int)MathF.Ceiling(a.width), (int)MathF.Ceiling(a.height));
+                    }
+                }
+                else if (scissor.On && (scissor.Area.width < 1f || scissor.Area.height < 1f)) continue;
                 var rt = g.rectTransform;
                 g.PaintWithEffects(g.transform.localToWorldMatrix, rt._rect, d.Alpha);
             }
         }
         finally
         {
+            if (scissor.On) Raylib_cs.Raylib.EndScissorMode();
             UIPainter.End();
         }
     }
@@ -123,13 +139,14 @@ public sealed class UISystem : EngineSystem
         _layoutHeight = h;
         SortCanvases();
         _draw.Clear();
+        _layoutStamp++;
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
             if (!c.isActiveAndEnabled || !c.IsRootCanvas || c.renderMode == RenderMode.WorldSpace) continue;
             c.FitScreen(w, h);
             var rt = c.rectTransform;
-            Walk(c.transform, rt._rect, 1f, blocks: true);
+            Walk(c.transform, rt._rect, 1f, blocks: true, default);
         }
     }
 
@@ -153,23 +170,35 @@ public sealed class UISystem : EngineSystem
     private static bool Before(Canvas a, Canvas b)
         => a.sortingOrder != b.sortingOrder ? a.sortingOrder < b.sortingOrder : a._registration < b._registration;
 
-    private void Walk(Transform t, Rect rect, float alpha, bool blocks)
+    private void Walk(Transform t, Rect rect, float alpha, bool blocks, ScreenClip clip)
     {
         var go = t.gameObject;
         var comps = go._components;
+        bool showOwn = true;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is CanvasGroup g && g.enabled && !g._destroyed)
+            var c = comps[i];
+            if (c._destroyed) continue;
+            if (c is CanvasGroup g && g.enabled)
             {
                 alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
                 blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
+            }
+            else if (c is RectMask2D m2 && m2.enabled) clip = clip.Intersect(ScreenBounds(t, rect));
+            else if (c is Mask mk && mk.enabled)
+            {
+                clip = clip.Intersect(ScreenBounds(t, rect));
+                showOwn = mk.showMaskGraphic;
             }
         }
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is Graphic gr && gr.enabled && !gr._destroyed)
-                _draw.Add(new DrawItem(gr, alpha, blocks));
+                _draw.Add(new DrawItem(gr, alpha, blocks, clip, showOwn));
+            else if (comps[i] is Selectable sel && alpha > 0f) sel._layoutStamp = _layoutStamp;
         }
+        var group = go.GetComponent<LayoutGroup>();
+        if (group is not null && group.enabled) group.Arrange(rect);
         var children = t._children;
         for (int i = 0; i < children.Count; i++)
         {
@@ -182,11 +211,28 @@ public sealed class UISystem : EngineSystem
             Rect childRect = rect;
             if (crt is not null)
             {
+                var fitter = cgo.GetComponent<ContentSizeFitter>();
+                if (fitter is not null && fitter.enabled) fitter.Fit(crt);
                 crt.LayoutIn(rect);
                 childRect = crt._rect;
             }
-            Walk(child, childRect, alpha, blocks);
+            Walk(child, childRect, alpha, blocks, clip);
         }
+    }
+
+    /// <summary>The screen-space box (origin bottom-left) around a rectangle of an object.</summary>
+    private static Rect ScreenBounds(Transform t, Rect r)
+    {
+        var m = t.localToWorldMatrix;
+        var a = Vector2.Transform(new Vector2(r.xMin, r.yMin), m);
+        var b = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
+        var c = Vector2.Transform(new Vector2(r.xMax, r.yMax), m);
+        var d = Vector2.Transform(new Vector2(r.xMin, r.yMax), m);
+        float x0 = MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X));
+        float x1 = MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X));
+        float y0 = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y));
+        float y1 = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y));
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
     }
 
     /// <summary>The topmost object whose graphic takes a hit at a screen point (origin bottom-left), or null.</summary>
@@ -215,12 +261,16 @@ public sealed class UISystem : EngineSystem
     {
         var g = d.Graphic;
         if (!d.Blocks || !g.raycastTarget || g._destroyed || !g.gameObject.activeInHierarchy) return false;
+        if (d.Clip.On && !d.Clip.Area.Contains(p)) return false;
         var rt = g.rectTransform;
         var local = g.transform.InverseTransformPoint(new Vector3(p, 0f));
         var r = rt._rect;
         if (local.X < r.xMin || local.X > r.xMax || local.Y < r.yMin || local.Y > r.yMax) return false;
         return g.Raycast(p);
     }
+
+    /// <summary>Whether a control is on a shown canvas and not faded out by a canvas group (as of the last layout).</summary>
+    internal bool IsShown(Selectable s) => s._layoutStamp == _layoutStamp;
 
     /// <summary>The first interactable selectable in drawing order (where keyboard navigation starts).</summary>
     internal Selectable? FirstSelectable()
@@ -230,7 +280,7 @@ public sealed class UISystem : EngineSystem
         for (int i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
-            if (!s.IsInteractable() || s.navigation.mode == Navigation.Mode.None) continue;
+            if (!s.IsInteractable() || s.navigation.mode == Navigation.Mode.None || !IsShown(s)) continue;
             var c = s.GetComponent<RectTransform>()?.ScreenCenter() ?? Vector2.Zero;
             // Top-most, then left-most: where a reader's eye starts.
             if (c.Y > bestY + 0.5f || (MathF.Abs(c.Y - bestY) <= 0.5f && c.X < bestX))
@@ -243,5 +293,5 @@ public sealed class UISystem : EngineSystem
         return best;
     }
 
-    private readonly record struct DrawItem(Graphic Graphic, float Alpha, bool Blocks);
+    private readonly record struct DrawItem(Graphic Graphic, float Alpha, bool Blocks, ScreenClip Clip, bool Visible);
 }

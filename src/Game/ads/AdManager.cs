@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace CarFootball.Game.Ads;
 
 /// <summary>
@@ -40,8 +42,7 @@ public static class AdManager
 
     public static void ShowInterstitial()
     {
-        var handler = Handler;
-        if (handler is null || !handler.EnableAllAds || MemoryCritical()) return;
+        if (Gate(honoursAdSwitch: true) is not { } handler) return;
         handler.ShowInterstitial();
         Analytics?.InterstialAdImpression();
     }
@@ -53,27 +54,22 @@ public static class AdManager
     /// </summary>
     public static void ShowRewarded(Action action)
     {
-        var handler = Handler;
-        if (handler is null || MemoryCritical()) return;
+        if (Gate(honoursAdSwitch: false) is not { } handler) return;
         handler.SetReward(action);
-        handler.ShowReward();
-        Analytics?.RewardedAdImpression();
+        ShowReward(handler);
     }
 
     /// <summary>Asks for a rewarded ad that pays every listener of <paramref name="rewardEvent"/>.</summary>
-    public static void ShowRewarded(RewardEvent rewardEvent)
+    public static void ShowRewarded(UIEvent rewardEvent)
     {
-        var handler = Handler;
-        if (handler is null || MemoryCritical()) return;
+        if (Gate(honoursAdSwitch: false) is not { } handler) return;
         handler.SetReward(rewardEvent);
-        handler.ShowReward();
-        Analytics?.RewardedAdImpression();
+        ShowReward(handler);
     }
 
     public static void ShowBanner(BannerPosition position)
     {
-        var handler = Handler;
-        if (handler is null || !handler.EnableAllAds || MemoryCritical()) return;
+        if (Gate(honoursAdSwitch: true) is not { } handler) return;
         handler.ShowBanner(position);
         Analytics?.BannerAdImpression();
     }
@@ -82,13 +78,26 @@ public static class AdManager
 
     public static void ShowMREC(MRECPosition position)
     {
-        var handler = Handler;
-        if (handler is null || !handler.EnableAllAds || MemoryCritical()) return;
+        if (Gate(honoursAdSwitch: true) is not { } handler) return;
         handler.ShowMREC(position);
         Analytics?.MRECAdImpression();
     }
 
     public static void HideMREC() => Handler?.HideMREC();
+
+    private static void ShowReward(IAdHandler handler)
+    {
+        handler.ShowReward();
+        Analytics?.RewardedAdImpression();
+    }
+
+    // The handler when a show may go ahead; rewarded ads are paid for by the player, so the remote switch leaves them be.
+    private static IAdHandler? Gate(bool honoursAdSwitch)
+    {
+        var handler = Handler;
+        if (handler is null || (honoursAdSwitch && !handler.EnableAllAds) || MemoryCritical()) return null;
+        return handler;
+    }
 
     // Measured at every request: memory can run short at any moment of a session.
     private static bool MemoryCritical() => Memory?.NotEnoughMemory ?? false;

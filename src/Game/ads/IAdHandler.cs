@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace CarFootball.Game.Ads;
 
 /// <summary>
@@ -16,7 +18,7 @@ public interface IAdHandler
     void SetReward(Action action);
 
     /// <summary>Replaces the reward event by <paramref name="rewardEvent"/>.</summary>
-    void SetReward(RewardEvent rewardEvent);
+    void SetReward(UIEvent rewardEvent);
 
     /// <summary>Shows a rewarded ad; the reward event runs when a network reports the reward earned.</summary>
     void ShowReward();

@@ -1,4 +1,4 @@
-namespace CarFootball.Game.Racekit;
+namespace Gridline;
 
 /// <summary>The name a car shows and the vehicle it is. Each car copy owns its own record.</summary>
 [Serializable]

@@ -1,4 +1,6 @@
-namespace CarFootball.Game.Racekit;
+using CarFootball.Platform.Vehicles;
+
+namespace Gridline;
 
 /// <summary>
 /// The racer record on every car of a match. The objects carrying one are the match's cars; its name
@@ -17,7 +19,7 @@ public sealed class Statistics : Behaviour
     protected override void Start()
     {
         // Outside a match the record has nothing to keep.
-        if (RaceDriver.Current is null) enabled = false;
+        if (!RaceManager.instance) enabled = false;
     }
 
     /// <summary>The car's racing finish: the player's ends the race; then the car drives on under the AI or stops taking input.</summary>
@@ -26,20 +28,22 @@ public sealed class Statistics : Behaviour
         if (finishedRace) return;
         finishedRace = true;
 
-        var driver = RaceDriver.Current;
-        if (driver is null) return;
-        if (CompareTag("Player")) driver.EndRace(rank);
-        if (driver.continueAfterFinish) AIMode();
+        var driver = RaceManager.instance;
+        if (!driver) return;
+        if (CompareTag("Player")) driver!.EndRace(rank);
+        if (driver!.continueAfterFinish) AIMode();
         else driver.DisableRacerInput(this);
     }
 
     /// <summary>Hands the car to the vehicle kit's AI.</summary>
-    public void AIMode()
-    {
-    }
+    public void AIMode() => SetExternalControl(true);
 
     /// <summary>Hands the car back to the player.</summary>
-    public void PlayerMode()
+    public void PlayerMode() => SetExternalControl(false);
+
+    private void SetExternalControl(bool on)
     {
+        var car = GetComponent<CarController>() ?? GetComponentInChildren<CarController>(includeInactive: true);
+        if (car) car!.externalController = on;
     }
 }

@@ -1,3 +1,5 @@
+using CarFootball.Platform.Vehicles;
+
 namespace CarFootball.Platform.Cameras;
 
 /// <summary>
@@ -8,6 +10,7 @@ namespace CarFootball.Platform.Cameras;
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
+    /// <summary>The car followed; when empty, the car the player drives.</summary>
     public Transform? target;
 
     /// <summary>How far behind the car the camera stays (negative: in front of it).</summary>
@@ -40,6 +43,8 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        // Without a target it follows the car the player drives.
+        if (!target) target = CarController.FindPlayerVehicle()?.transform;
         if (target is not { } car || !car) return;
         // A new target is picked up at once rather than swept to.
         if (!_placed || !ReferenceEquals(car, _placedOn))

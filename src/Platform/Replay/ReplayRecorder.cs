@@ -1,3 +1,6 @@
+using CarFootball.Platform.Vehicles;
+using Engine.Physics;
+
 namespace CarFootball.Platform.Replay;
 
 /// <summary>
@@ -14,7 +17,7 @@ public sealed class ReplayRecorder : Behaviour
         Playing = 2,
     }
 
-    /// <summary>Objects to record besides those found when recording starts.</summary>
+    /// <summary>Objects to record besides the cars (every object with a car controller), which are found when recording starts.</summary>
     public List<Transform> targets = new();
 
     /// <summary>The longest stretch a recording keeps; older steps give way to newer ones.</summary>
@@ -25,6 +28,9 @@ public sealed class ReplayRecorder : Behaviour
 
     private readonly ReplayFrames _frames = new();
     private readonly List<Transform> _bodies = new();
+    private readonly List<Rigidbody?> _rigidbodies = new();
+    private readonly List<bool> _wasKinematic = new();
+    private readonly List<CarController?> _cars = new();
     private readonly List<Transform> _scratch = new();
     private RecorderMode _mode;
     private int _playhead;
@@ -67,7 +73,6 @@ public sealed class ReplayRecorder : Behaviour
         }
         if (_mode == RecorderMode.Recording) _mode = RecorderMode.Idle;
         if (_frames.Count == 0) return;
-        _playhead = 0;
         _mode = RecorderMode.Playing;
         BeginPlayback();
     }
@@ -88,6 +93,12 @@ public sealed class ReplayRecorder : Behaviour
     private void BindBodies()
     {
         _scratch.Clear();
+        var cars = CarController.all;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var c = cars[i];
+            if (c && c.gameObject.activeInHierarchy && !_scratch.Contains(c.transform)) _scratch.Add(c.transform);
+        }
         for (int i = 0; i < targets.Count; i++)
         {
             var t = targets[i];
@@ -103,6 +114,15 @@ public sealed class ReplayRecorder : Behaviour
             // A recording of other bodies cannot be continued.
             _frames.Clear();
         }
+        _rigidbodies.Clear();
+        _wasKinematic.Clear();
+        _cars.Clear();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            _rigidbodies.Add(_bodies[i].GetComponent<Rigidbody>());
+            _cars.Add(_bodies[i].GetComponent<CarController>());
+            _wasKinematic.Add(false);
+        }
         int capacity = (int)MathF.Ceiling(MathF.Max(maxSeconds, 0.1f) / Time.fixedDeltaTime);
         _frames.Shape(_bodies.Count, capacity);
     }
@@ -114,23 +134,53 @@ public sealed class ReplayRecorder : Behaviour
         {
             var t = _bodies[i];
             ref var s = ref states[i];
-            if (!t)
+            s = default;
+            s.rotation = Quaternion.Identity;
+            if (!t) continue;
+            if (_rigidbodies[i] is { } rb && rb)
             {
-                s = default;
-                s.rotation = Quaternion.Identity;
-                continue;
+                // The simulated pose, not the one blended for drawing.
+                s.position = rb.position;
+                s.rotation = rb.rotation;
+                s.velocity = rb.velocity;
+                s.angularVelocity = rb.angularVelocity;
             }
-            s.position = t.position;
-            s.rotation = t.rotation;
-            s.velocity = default;
-            s.angularVelocity = default;
-            s.throttle = s.brake = s.steer = s.handbrake = 0f;
+            else
+            {
+                s.position = t.position;
+                s.rotation = t.rotation;
+            }
+            if (_cars[i] is { } car && car)
+            {
+                s.throttle = car.throttleInput;
+                s.brake = car.brakeInput;
+                s.steer = car.steerInput;
+                s.handbrake = car.handbrakeInput;
+            }
         }
     }
 
     private void BeginPlayback()
     {
-        PlayStep();
+        var first = _frames[0];
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var t = _bodies[i];
+            if (!t) continue;
+            if (_rigidbodies[i] is { } rb && rb)
+            {
+                _wasKinematic[i] = rb.isKinematic;
+                rb.isKinematic = true;
+                // Jump to the start; sweeping there would push everything on the way.
+                rb.rotation = first[i].rotation;
+                rb.position = first[i].position;
+            }
+            else
+            {
+                t.SetPositionAndRotation(first[i].position, first[i].rotation);
+            }
+        }
+        _playhead = 1;
     }
 
     private void PlayStep()
@@ -145,14 +195,58 @@ public sealed class ReplayRecorder : Behaviour
         {
             var t = _bodies[i];
             if (!t) continue;
-            t.SetPositionAndRotation(states[i].position, states[i].rotation);
+            if (_rigidbodies[i] is { } rb && rb)
+            {
+                // Moved, not set, so triggers and the drawing blend see the motion.
+                rb.MovePosition(states[i].position);
+                rb.MoveRotation(states[i].rotation);
+            }
+            else
+            {
+                t.SetPositionAndRotation(states[i].position, states[i].rotation);
+            }
+            // The car shows what its driver was doing: wheels turned, engine revving.
+            if (_cars[i] is { } car && car)
+            {
+                car.throttleInput = states[i].throttle;
+                car.brakeInput = states[i].brake;
+                car.steerInput = states[i].steer;
+                car.handbrakeInput = states[i].handbrake;
+            }
         }
         _playhead++;
     }
 
+    // Hands the bodies back where the playback got to, moving as they were recorded moving there.
     private void EndPlayback(bool completed)
     {
         _mode = RecorderMode.Idle;
+        int last = Math.Min(_playhead, _frames.Count) - 1;
+        if (last >= 0)
+        {
+            var states = _frames[last];
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                var t = _bodies[i];
+                if (!t) continue;
+                ref readonly var st = ref states[i];
+                if (_rigidbodies[i] is { } rb && rb)
+                {
+                    rb.rotation = st.rotation;
+                    rb.position = st.position;
+                    rb.isKinematic = _wasKinematic[i];
+                    if (!rb.isKinematic)
+                    {
+                        rb.velocity = st.velocity;
+                        rb.angularVelocity = st.angularVelocity;
+                    }
+                }
+                else
+                {
+                    t.SetPositionAndRotation(st.position, st.rotation);
+                }
+            }
+        }
         if (completed) replayComplete = true;
     }
 }

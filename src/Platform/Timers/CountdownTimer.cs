@@ -1,3 +1,5 @@
+using Engine.UI;
+
 namespace CarFootball.Platform.Timers;
 
 /// <summary>
@@ -34,6 +36,9 @@ public sealed class CountdownTimer : Behaviour
 
     /// <summary>Whether the clock shows its "mm:ss" text.</summary>
     public bool showText = true;
+
+    /// <summary>The default display: the clock writes its "mm:ss" here and hides it with <see cref="showText"/> off.</summary>
+    public Text? timerText;
 
     public List<TimeEvent> timeEvents = new();
 
@@ -84,8 +89,18 @@ public sealed class CountdownTimer : Behaviour
 
     protected override void Update()
     {
-        if (timerState != TimerState.Counting || _timeUp) return;
-        Advance(Time.deltaTime);
+        if (timerState == TimerState.Counting && !_timeUp) Advance(Time.deltaTime);
+        ShowText();
+    }
+
+    private void ShowText()
+    {
+        if (timerText is not { } t || !t) return;
+        if (t.enabled != showText) t.enabled = showText;
+        if (!showText) return;
+        // The texts are shared and cached, so this compares references and allocates nothing.
+        string now = text;
+        if (!ReferenceEquals(t.text, now)) t.text = now;
     }
 
     private void Advance(float dt)

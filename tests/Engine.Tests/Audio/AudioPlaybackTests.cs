@@ -269,4 +269,50 @@ public sealed class AudioPlaybackTests
         Assert.Empty(log);
         Assert.Equal(0, log.Total);
     }
+
+    [Fact]
+    public void ASourceStartedWhileItsSceneIsBuiltPlaysOnce()
+    {
+        using var host = GameHost.Create(new HostOptions { Kind = HostKind.Headless, LogToConsole = false });
+        var clip = AudioFixture.Tone("Theme", 3f);
+        host.Scenes.Register("Menu", () =>
+        {
+            var music = new GameObject("Background Music").AddComponent<AudioSource>();
+            music.clip = clip;
+            music.loop = true;
+            music.Play();
+        });
+        host.LoadScene("Menu");
+        host.Step();
+        Assert.Equal(1, host.Audio().Plays.CountOf("Theme"));
+        Assert.Equal(1, host.Audio().ActiveVoices);
+    }
+
+    [Fact]
+    public void SteadyPlayAllocatesNothingPerFrame()
+    {
+        using var host = AudioFixture.Host();
+        new GameObject("AudioListener").AddComponent<AudioListener>();
+        var engine = AudioFixture.Source("Car", AudioFixture.Tone("Engine", 1f), new System.Numerics.Vector3(5, 0, 5));
+        engine.loop = true;
+        engine.spatialBlend = 1f;
+        engine.Play();
+        var hit = AudioFixture.Tone("BallHit", 0.1f);
+        var fx = AudioFixture.Source("Effects");
+        var buffer = new float[1024];
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (i % 20 == 0) fx.PlayOneShot(hit, 0.7f);
+                engine.pitch = 1f + i % 60 / 60f;
+                host.Step();
+                host.Audio().Render(buffer);
+            }
+        }
+        Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

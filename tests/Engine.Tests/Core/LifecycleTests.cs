@@ -240,4 +240,32 @@ public sealed class LifecycleTests
         var e = Assert.Throws<InvalidOperationException>(() => host.Step());
         Assert.Equal("boom", e.Message);
     }
+
+    [Fact]
+    public void SwitchingBehavioursDuringUpdateStopsALaterOneAtOnceAndStartsAnotherNextFrame()
+    {
+        Probe first = null!, second = null!, third = null!;
+        using var host = TestHost.WithScene(() =>
+        {
+            first = new GameObject("First").AddComponent<Probe>();
+            second = new GameObject("Second").AddComponent<Probe>();
+            third = new GameObject("Third").AddComponent<Probe>();
+            third.enabled = false;
+            first.recordEveryFrame = second.recordEveryFrame = third.recordEveryFrame = false;
+        });
+        host.Step();
+        CallLog.Clear();
+        first.onUpdate = _ =>
+        {
+            if (Time.frameCount != 2) return;
+            second.enabled = false;
+            third.enabled = true;
+        };
+        second.onUpdate = third.onUpdate = p => CallLog.Add($"{Time.frameCount} {p.name}.Update");
+
+        host.Step();
+        host.Step();
+
+        Assert.Equal(["2 Second.OnDisable", "2 Third.OnEnable", "3 Third.Start", "3 Third.Update"], CallLog.Calls);
+    }
 }

@@ -154,4 +154,23 @@ public sealed class SceneLoadTests
 
         host.RunUntil(() => loader.resumedInNewScene, 2);
     }
+
+    [Fact]
+    public void WhatASceneHangsUnderAKeptObjectIsAwokenWithTheRestOfTheScene()
+    {
+        using var host = TwoScenes();
+        host.Scenes.Register("Third", () =>
+        {
+            var kept = GameObject.Find("Kept")!;
+            new GameObject("Hung", kept.transform).AddComponent<Probe>().recordEveryFrame = false;
+            kept.AddComponent<Probe>().recordEveryFrame = false;
+        });
+        CallLog.Clear();
+
+        host.LoadScene("Third");
+        host.Step();
+
+        Assert.Equal(["1 Kept.Awake", "1 Kept.OnEnable", "1 Hung.Awake", "1 Hung.OnEnable", "2 Kept.Start", "2 Hung.Start"], CallLog.Of("Kept", "Hung")[^6..]);
+        Assert.Equal(2, GameObject.Find("Kept")!.GetComponents<Probe>().Length);
+    }
 }

@@ -96,4 +96,37 @@ public sealed class NavigationTests
         Assert.Equal(d.gameObject, es.currentSelectedGameObject);
         host.Input.ReleaseKey(KeyCode.DownArrow);
     }
+
+    [Fact]
+    public void Navigation_stays_on_shown_screens()
+    {
+        Button menuA = null!, menuB = null!, hiddenPanelButton = null!, fadedButton = null!;
+        Canvas popup = null!;
+        using var host = UITestScene.Start(() =>
+        {
+            var menu = UIFactory.CreateCanvas("Menu");
+            menuA = UIFactory.CreateButton(menu.transform, "A", "A", new Vector2(0.5f, 0.5f), new Vector2(0f, 300f), new Vector2(300f, 90f));
+            // Between A and B on screen, but on a canvas that is switched off.
+            popup = UIFactory.CreateCanvas("Popup", sortingOrder: 5);
+            hiddenPanelButton = UIFactory.CreateButton(popup.transform, "Hidden", "H", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(300f, 90f));
+            popup.enabled = false;
+            var faded = UIFactory.CreateRect("Faded", menu.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 400f));
+            faded.gameObject.AddComponent<CanvasGroup>().alpha = 0f;
+            fadedButton = UIFactory.CreateButton(faded.transform, "Faded", "F", new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(300f, 90f));
+            menuB = UIFactory.CreateButton(menu.transform, "B", "B", new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(300f, 90f));
+        });
+        var es = EventSystem.current!;
+        es.SetSelectedGameObject(menuA.gameObject);
+        host.Input.TapKey(KeyCode.DownArrow);
+        host.Step();
+        Assert.Equal(menuB.gameObject, es.currentSelectedGameObject);
+
+        popup.enabled = true;
+        host.Step();
+        es.SetSelectedGameObject(menuA.gameObject);
+        host.Input.TapKey(KeyCode.DownArrow);
+        host.Step();
+        Assert.Equal(hiddenPanelButton.gameObject, es.currentSelectedGameObject);
+        Assert.NotEqual(fadedButton.gameObject, es.currentSelectedGameObject);
+    }
 }

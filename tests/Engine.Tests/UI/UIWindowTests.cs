@@ -83,4 +83,151 @@ public sealed class UIWindowTests
 
     private static void AssertRed(Raylib_cs.Color c)
         => Assert.True(c.R > 200 && c.G < 80 && c.B < 80, $"expected the red corner box, got {c.R},{c.G},{c.B}");
+
+    [Fact]
+    public void Every_widget_draws_and_a_radial_fill_covers_only_its_share()
+    {
+        Image ring = null!;
+        InputField field = null!;
+        var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, LogToConsole = false, WindowTitle = "UI widgets test" });
+        using var _ = host;
+        var cap = host.AddSystem(new ScreenCapture());
+        host.Scenes.Register("Widgets", () =>
+        {
+            var canvas = UIFactory.CreateCanvas("Menu");
+            var panel = UIFactory.CreatePanel(canvas.transform, "Panel", new Vector2(0.5f, 0.5f), new Vector2(-300f, 0f), new Vector2(1000f, 900f));
+            UIFactory.CreateLabel(panel.transform, "Title", "SETTINGS", new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(800f, 90f), 64).fontStyle = FontStyle.Bold;
+            UIFactory.CreateSlider(panel.transform, "Volume", new Vector2(0.5f, 1f), new Vector2(0f, -200f), new Vector2(800f, 50f), 0f, 1f, 0.6f);
+            UIFactory.CreateToggle(panel.transform, "Auto", "Auto acceleration", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(800f, 60f), isOn: true);
+            UIFactory.CreateDropdown(panel.transform, "Quality", new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(800f, 80f), "Low", "Medium", "High");
+            field = UIFactory.CreateInputField(panel.transform, "Name", new Vector2(0.5f, 1f), new Vector2(0f, -510f), new Vector2(800f, 80f), "Your name");
+            var off = UIFactory.CreateButton(panel.transform, "Locked", "LOCKED", new Vector2(0.5f, 1f), new Vector2(-210f, -640f), new Vector2(380f, 110f));
+            off.interactable = false;
+            UIFactory.CreateButton(panel.transform, "Save", "SAVE", new Vector2(0.5f, 1f), new Vector2(210f, -640f), new Vector2(380f, 110f));
+            var ringRt = UIFactory.CreateRect("Timer", canvas.transform, new Vector2(1f, 0.5f), new Vector2(-300f, 0f), new Vector2(360f, 360f));
+            ring = ringRt.gameObject.AddComponent<Image>();
+            ring.sprite = Sprite.Circle();
+            ring.color = Color.FromBytes(255, 176, 32);
+            ring.type = Image.Type.Filled;
+            ring.fillMethod = Image.FillMethod.Radial360;
+            ring.fillOrigin = (int)Image.Origin360.Top;
+            ring.fillAmount = 0.25f;
+
+            // A masked list at the top right: 300 units tall showing 3 of 8 rows of 100.
+            var view = UIFactory.CreateRect("Scroll View", canvas.transform, new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(420f, 300f));
+            view.pivot = Vector2.One;
+            view.gameObject.AddComponent<RectMask2D>();
+            var content = new GameObject("Content", view.transform).AddComponent<RectTransform>();
+            content.anchorMin = new Vector2(0f, 1f);
+            content.anchorMax = Vector2.One;
+            content.pivot = new Vector2(0.5f, 1f);
+            content.sizeDelta = Vector2.Zero;
+            var list = content.gameObject.AddComponent<VerticalLayoutGroup>();
+            list.childControlWidth = true;
+            list.childForceExpandHeight = false;
+            list.spacing = 6f;
+            content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            for (int i = 0; i < 8; i++)
+                UIFactory.CreateButton(content.transform, $"Row {i}", $"ROW {i + 1}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 100f), color: Color.FromBytes(40, 200, 90));
+            view.gameObject.AddComponent<ScrollRect>().content = content;
+        });
+        host.LoadScene("Widgets");
+        host.Step();
+        field.ActivateInputField();
+        host.Input.TypeText("Max");
+        host.Step();
+        cap.Capture(host);
+
+        // The ring's centre is 2/3 of (1920 - 300, 540) = (1080, 360) px; clockwise from the top a quarter covers the upper right.
+        int cx = 1080, cy = 360, r = 80;
+        AssertOrange(cap.At(cx + r, cy - r));
+        Assert.NotEqual(ring.color.r, cap.At(cx - r, cy - r).R / 255f, 1);
+        Assert.NotEqual(ring.color.r, cap.At(cx + r, cy + r).R / 255f, 1);
+        // Rows draw inside the list (200 px at 2/3 scale) and not below it, where row 3 goes on.
+        var row = cap.At(1280 - 27 - 30, 27 + 33);
+        Assert.True(row.G > 150 && row.R < 100, $"expected a green row, got {row.R},{row.G},{row.B}");
+        Assert.True(cap.CountDiffering(1280 - 27 - 280, 229, 280, 9, cap.At(5, 5)) == 0, "rows drew outside the mask");
+
+        // The panel and its widgets drew something in every row band.
+        var bg = cap.At(5, 5);
+        for (int band = 0; band < 5; band++)
+            Assert.True(cap.CountDiffering(100, 80 + band * 90, 500, 60, bg) > 500, $"band {band} is empty");
+    }
+
+    private static void AssertOrange(Raylib_cs.Color c)
+        => Assert.True(c.R > 200 && c.G > 120 && c.G < 220 && c.B < 90, $"expected the orange fill, got {c.R},{c.G},{c.B}");
+
+    [Fact]
+    public void A_real_mouse_click_and_typing_from_the_x_server_reach_a_button_and_a_text_field()
+    {
+        const string title = "UI x11 input test";
+        Text label = null!;
+        Button button = null!;
+        InputField field = null!;
+        var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, TargetFps = 60, LogToConsole = false, WindowTitle = title });
+        using var _ = host;
+        host.Scenes.Register("X11", () =>
+        {
+            var canvas = UIFactory.CreateCanvas();
+            label = UIFactory.CreateLabel(canvas.transform, "Label", "Waiting", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 100f), 60);
+            button = UIFactory.CreateButton(canvas.transform, "Go", "GO", new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(420f, 140f), () => label.text = "Clicked");
+            field = UIFactory.CreateInputField(canvas.transform, "Name", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(700f, 100f));
+        });
+        host.LoadScene("X11");
+        host.RunFor(0.2);
+        string wid = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(wid), "the test window was not found");
+
+        // Each press is held until the game has seen it, then released: a press and release inside
+        // one frame would not be seen, however loaded the machine is.
+        var b = WindowPoint(host, button.gameObject);
+        Run(host, 10, "mousemove", "--window", wid, b.x, b.y, "mousedown", "1");
+        host.RunUntil(() => Engine.Input.Input.GetMouseButton(0), 10);
+        Run(host, 10, "mouseup", "1");
+        host.RunUntil(() => label.text == "Clicked", 10);
+
+        var f = WindowPoint(host, field.gameObject);
+        Run(host, 10, "mousemove", "--window", wid, f.x, f.y, "mousedown", "1");
+        host.RunUntil(() => Engine.Input.Input.GetMouseButton(0), 10);
+        Run(host, 10, "mouseup", "1");
+        host.RunUntil(() => field.isFocused && !Engine.Input.Input.GetMouseButton(0), 10);
+
+        // Typed characters come through the character queue, which keeps quick presses.
+        Run(host, 20, "type", "--delay", "80", "Hi 5!");
+        host.RunUntil(() => field.text == "Hi 5!", 10);
+        Run(host, 10, "keydown", "Return");
+        host.RunUntil(() => !field.isFocused, 10);
+        Run(host, 10, "keyup", "Return");
+        Assert.Equal("Hi 5!", field.text);
+    }
+
+    private static (string x, string y) WindowPoint(GameHost host, GameObject go)
+    {
+        var c = UITestScene.Center(go);
+        return (((int)c.X).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ((int)(host.ScreenHeight - c.Y)).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Runs xdotool to the end while the game keeps stepping frames.</summary>
+    private static void Run(GameHost host, double maxSeconds, params string[] args)
+    {
+        using var p = StartXdotool(args);
+        host.RunUntil(() => p.HasExited, maxSeconds);
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    private static System.Diagnostics.Process StartXdotool(params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start (install Debian's xdotool).");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        using var p = StartXdotool(args);
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        return output;
+    }
 }

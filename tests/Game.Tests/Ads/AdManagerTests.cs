@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using CarFootball.Game.Ads;
 
 namespace CarFootball.Game.Tests.Ads;
@@ -41,7 +42,7 @@ public sealed class AdManagerTests : IDisposable
         AdManager.Handler = null;
         int paid = 0;
         RequestEveryKind(() => paid++);
-        AdManager.ShowRewarded(new RewardEvent());
+        AdManager.ShowRewarded(new UIEvent());
         Assert.Empty(_handler.Calls);
         Assert.Empty(_analytics.Events);
         _handler.NetworkRewards();
@@ -61,7 +62,7 @@ public sealed class AdManagerTests : IDisposable
     {
         _memory.NotEnoughMemory = true;
         RequestEveryKind(() => { });
-        AdManager.ShowRewarded(new RewardEvent());
+        AdManager.ShowRewarded(new UIEvent());
         Assert.Equal(["hide banner", "hide mrec"], _handler.Calls);
         Assert.Empty(_analytics.Events);
     }
@@ -122,7 +123,7 @@ public sealed class AdManagerTests : IDisposable
     {
         AdManager.ShowRewarded(() => throw new InvalidOperationException("replaced action must not run"));
         var paid = new List<int>();
-        var reward = new RewardEvent();
+        var reward = new UIEvent();
         reward.AddListener(() => paid.Add(1));
         reward.AddListener(() => paid.Add(2));
         AdManager.ShowRewarded(reward);

@@ -1,3 +1,4 @@
+using Engine.UI;
 using CarFootball.Game.Ads;
 
 namespace CarFootball.Game.Tests.Ads;
@@ -6,7 +7,7 @@ namespace CarFootball.Game.Tests.Ads;
 internal sealed class FakeAdHandler : IAdHandler
 {
     public readonly List<string> Calls = new();
-    public RewardEvent RewardEvent = new();
+    public UIEvent RewardEvent = new();
 
     public bool EnableAllAds { get; set; } = true;
 
@@ -21,7 +22,7 @@ internal sealed class FakeAdHandler : IAdHandler
         RewardEvent.AddListener(action);
     }
 
-    public void SetReward(RewardEvent rewardEvent) => RewardEvent = rewardEvent;
+    public void SetReward(UIEvent rewardEvent) => RewardEvent = rewardEvent;
 
     public void ShowReward() => Calls.Add(RewardedReady ? "rewarded" : "rewarded (none ready)");
 

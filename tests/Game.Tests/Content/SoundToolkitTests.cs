@@ -50,6 +50,19 @@ public class SoundToolkitTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_loops_echo_of_its_last_note_sounds_at_its_start(bool wrap)
+    {
+        var b = new MixBuffer(10000, 1, wrap);
+        b.Add(9990, 1f);
+        Echo.Apply(b, 100f / Synth.SampleRate, 0.5f, 1f, 20000f);
+        // The first repeat falls 100 frames later: frame 90 of the next time round.
+        Assert.Equal(wrap, MathF.Abs(b.Data[90]) > 0.5f);
+        Assert.Equal(0f, b.Data[50]);
+    }
+
+    [Theory]
     [InlineData(60, false, 0, 60)]
     [InlineData(60, false, 1, 64)]
     [InlineData(57, true, 1, 60)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CarFootball.Platform.Cameras;
+using CarFootball.Platform.Vehicles;
 using Engine;
 
 namespace CarFootball.Game.Tests.Platform;
@@ -99,6 +100,47 @@ public sealed class ChaseCameraTests
             cam.rotationDamping = 3f;
             host.RunFor(4);
             Assert.True(Vector3.Dot(-Vector3.UnitZ, Vector3.Normalize(car.transform.position - cam.transform.position with { Y = car.transform.position.Y })) > 0.99f);
+        }
+    }
+
+    [Fact]
+    public void It_finds_the_player_car_and_follows_it_round_a_bend_without_jitter()
+    {
+        var host = GameHost.Create(HostOptions.Headless() with { LogToConsole = false });
+        CarController car = null!;
+        ChaseCamera cam = null!;
+        host.Scenes.Register("Drive", () =>
+        {
+            TestPitch.Floor();
+            car = TestPitch.Car("Player", Vector3.Zero);
+            cam = new GameObject("Camera").AddComponent<ChaseCamera>();
+        });
+        using (host)
+        {
+            host.LoadScene("Drive");
+            host.Step();
+            Assert.Same(car.transform, cam.target);
+
+            // The player's car, driven by code for the test.
+            car.externalController = true;
+            car.throttleInput = 0.7f;
+            car.steerInput = 0.4f;
+            host.RunFor(4);
+            float lastStep = -1f;
+            Vector3 last = cam.transform.position;
+            for (int i = 0; i < 180; i++)
+            {
+                car.throttleInput = 0.7f;
+                car.steerInput = 0.4f;
+                host.Step();
+                float step = Vector3.Distance(cam.transform.position, last);
+                if (lastStep > 0f) Assert.InRange(step, lastStep * 0.85f, lastStep * 1.15f);
+                lastStep = step;
+                last = cam.transform.position;
+            }
+            Assert.True(lastStep > 0.05f);
+            Vector3 toCar = car.transform.position - cam.transform.position;
+            Assert.InRange(new Vector2(toCar.X, toCar.Z).Length(), cam.distance * 0.7f, cam.distance * 1.3f);
         }
     }
 }

@@ -135,4 +135,25 @@ public sealed class CountdownTimerTests
             Assert.Null(timer.displayText);
         }
     }
+
+    [Fact]
+    public void The_default_display_follows_the_clock_and_can_be_hidden()
+    {
+        var (host, timer, _) = Start(CountdownTimer.CountDirection.CountDown, 65f);
+        using (host)
+        {
+            var canvas = Engine.UI.UIFactory.CreateCanvas();
+            timer.timerText = Engine.UI.UIFactory.CreateText(canvas.transform, "Clock", "");
+            host.Step();
+            Assert.Equal("01:05", timer.timerText.text);
+            host.RunFor(5.5);
+            Assert.Equal("01:00", timer.timerText.text);
+            timer.showText = false;
+            host.Step();
+            Assert.False(timer.timerText.enabled);
+            timer.showText = true;
+            host.Step();
+            Assert.True(timer.timerText.enabled);
+        }
+    }
 }

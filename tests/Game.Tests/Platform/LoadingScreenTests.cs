@@ -22,6 +22,8 @@ public sealed class LoadingScreenTests
         LoadingScreen.LoadScene("To");
         Assert.True(LoadingScreen.isLoading);
         var screen = LoadingScreen.current!;
+        var fill = GameObject.Find("Fill")!.GetComponent<Engine.UI.Image>()!;
+        var percent = GameObject.Find("Percent")!.GetComponent<Engine.UI.Text>()!;
 
         var progress = new List<float>();
         host.RunUntil(() =>
@@ -34,6 +36,8 @@ public sealed class LoadingScreenTests
         Assert.True(progress.Count >= 20);
         for (int i = 1; i < progress.Count; i++) Assert.True(progress[i] >= progress[i - 1]);
         Assert.Equal(1f, progress[^1], 0.001f);
+        Assert.Equal(1f, fill.fillAmount, 0.001f);
+        Assert.Equal("100%", percent.text);
 
         host.Step();
         host.Step();

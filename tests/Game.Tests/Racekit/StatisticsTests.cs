@@ -1,21 +1,14 @@
+using CarFootball.Platform.Vehicles;
 using Engine;
-using CarFootball.Game.Racekit;
+using Gridline;
 
 namespace CarFootball.Game.Tests.Racekit;
 
 [Collection("Host")]
 public sealed class StatisticsTests : IDisposable
 {
-    private sealed class FakeDriver : IRaceDriver
-    {
-        public readonly List<string> Calls = new();
-        public bool continueAfterFinish { get; set; } = true;
-        public void EndRace(int rank) => Calls.Add($"end {rank}");
-        public void DisableRacerInput(object racer) => Calls.Add($"disable {((Statistics)racer).racerDetails.racerName}");
-    }
-
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });
-    private readonly FakeDriver _driver = new();
+    private RaceManager? _driver;
 
     public void Dispose() => _host.Dispose();
 
@@ -24,7 +17,7 @@ public sealed class StatisticsTests : IDisposable
         Statistics? record = null;
         _host.Scenes.Register("Fixture", () =>
         {
-            if (withDriver) RaceDriver.Current = _driver;
+            if (withDriver) _driver = new GameObject("RaceManager").AddComponent<RaceManager>();
             var car = new GameObject(name) { tag = tag };
             record = car.AddComponent<Statistics>();
             record.racerDetails.racerName = name;
@@ -50,27 +43,27 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Player", true, new[] { "end 1" })]
-    [InlineData("Player", false, new[] { "end 1", "disable Ace" })]
-    [InlineData("AI", true, new string[0])]
-    [InlineData("AI", false, new[] { "disable Ace" })]
-    public void FinishingEndsThePlayersRaceThenHandsTheCarOn(string tag, bool continueAfterFinish, string[] expected)
+    [InlineData("Player", true, true)]
+    [InlineData("Player", false, true)]
+    [InlineData("AI", true, false)]
+    [InlineData("AI", false, false)]
+    public void FinishingEndsOnlyThePlayersRace(string tag, bool continueAfterFinish, bool raceEnds)
     {
         var record = Car(tag, "Ace", 1, withDriver: true);
-        _driver.continueAfterFinish = continueAfterFinish;
+        _driver!.continueAfterFinish = continueAfterFinish;
         record.FinishRace();
         Assert.True(record.finishedRace);
-        Assert.Equal(expected, _driver.Calls);
+        Assert.Equal(raceEnds, _driver.raceCompleted);
     }
 
     [Fact]
     public void FinishingTwiceDoesNothingTheSecondTime()
     {
         var record = Car("Player", "Ace", 3, withDriver: true);
-        _driver.continueAfterFinish = false;
         record.FinishRace();
+        _driver!.raceCompleted = false;
         record.FinishRace();
-        Assert.Equal(["end 3", "disable Ace"], _driver.Calls);
+        Assert.False(_driver.raceCompleted);
     }
 
     [Fact]
@@ -94,10 +87,25 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
-    public void TheDriverSeamIsClearedWhenTheGameStops()
+    public void AiAndPlayerModeSwitchTheCarsExternalControl()
     {
-        RaceDriver.Current = _driver;
-        _host.Dispose();
-        Assert.Null(RaceDriver.Current);
+        var record = Car("AI", "Nova", 2, withDriver: true);
+        var car = record.gameObject.AddComponent<CarController>();
+        record.AIMode();
+        Assert.True(car.externalController);
+        record.PlayerMode();
+        Assert.False(car.externalController);
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AFinishedCarDrivesOnUnderTheAiOnlyWhenTheDriverLetsIt(bool continueAfterFinish, bool external)
+    {
+        var record = Car("Player", "Ace", 1, withDriver: true);
+        var car = record.gameObject.AddComponent<CarController>();
+        _driver!.continueAfterFinish = continueAfterFinish;
+        record.FinishRace();
+        Assert.Equal(external, car.externalController);
     }
 }

@@ -13,12 +13,13 @@ public static class Echo
         int ch = buffer.Channels;
         var data = buffer.Data;
         int pos = 0;
-        // A loop runs the line once silently so the tail of its end is in the line when its start is written.
-        int passes = buffer.Wrap ? 2 : 1;
-        for (int pass = 0; pass < passes; pass++)
+        // A loop first runs the line silently over its last stretch, so the echoes of its end are in the line
+        // when its start is written; a dozen repeats is enough for them to have died away.
+        int warm = buffer.Wrap ? Math.Min(frames, d * 12) : 0;
+        for (int pass = warm > 0 ? 0 : 1; pass < 2; pass++)
         {
-            bool write = pass == passes - 1;
-            for (int f = 0; f < frames; f++)
+            bool write = pass == 1;
+            for (int f = write ? 0 : frames - warm; f < frames; f++)
             {
                 int i = f * ch;
                 float outL = left[pos];

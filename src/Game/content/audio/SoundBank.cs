@@ -15,18 +15,6 @@ public static class SoundBank
     /// <summary>True once the sound has been made.</summary>
     public static bool IsReady(SoundId id) => Cache[(int)id].IsValueCreated;
 
-    /// <summary>Starts making the given sounds on worker threads, so a later <see cref="Get"/> finds them ready.</summary>
-    public static Task Prefetch(params SoundId[] ids)
-    {
-        var tasks = new Task[ids.Length];
-        for (int i = 0; i < ids.Length; i++)
-        {
-            var id = ids[i];
-            tasks[i] = Task.Run(() => Get(id));
-        }
-        return Task.WhenAll(tasks);
-    }
-
     /// <summary>Makes a sound afresh, bypassing the cache (for measuring and checking).</summary>
     public static SoundData Make(SoundId id) => id switch
     {

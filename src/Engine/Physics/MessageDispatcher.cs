@@ -1,0 +1,74 @@
+namespace Engine.Physics;
+
+/// <summary>
+/// Sends trigger and collision messages to every behaviour on a collider's object and on its body's
+/// object. Like the engine this follows, behaviours get them even while disabled, so a script can
+/// switch itself on in response; destroyed and inactive objects get nothing.
+/// </summary>
+internal sealed class MessageDispatcher
+{
+    private readonly Collision _collision = new();
+
+    public void Deliver(List<PairMessage> messages)
+    {
+        for (int i = 0; i < messages.Count; i++)
+        {
+            var m = messages[i];
+            DeliverSide(in m, true);
+            DeliverSide(in m, false);
+        }
+        messages.Clear();
+    }
+
+    private void DeliverSide(in PairMessage m, bool sideA)
+    {
+        var self = sideA ? m.A : m.B;
+        var other = sideA ? m.B : m.A;
+        if (self is null || other is null || self.isDestroyed) return;
+        var selfGo = self.gameObject;
+        var body = self._registered ? self._owner : null;
+        bool isCollision = m.Kind is PhysicsMessage.CollisionEnter or PhysicsMessage.CollisionExit;
+        if (isCollision) Fill(in m, sideA, self, other);
+        SendTo(selfGo, m.Kind, other);
+        if (body is not null && !body.isDestroyed && !ReferenceEquals(body.gameObject, selfGo))
+            SendTo(body.gameObject, m.Kind, other);
+    }
+
+    private void Fill(in PairMessage m, bool sideA, Collider self, Collider other)
+    {
+        var c = _collision;
+        c.collider = other;
+        c.relativeVelocity = sideA ? m.VelocityB - m.VelocityA : m.VelocityA - m.VelocityB;
+        c._contactCount = m.Kind == PhysicsMessage.CollisionEnter ? m.ContactCount : 0;
+        var n = sideA ? -m.Normal : m.Normal;
+        for (int i = 0; i < c._contactCount; i++)
+            c._contacts[i] = new ContactPoint { point = m.Point(i), normal = n, thisCollider = self, otherCollider = other };
+    }
+
+    private void SendTo(GameObject go, PhysicsMessage kind, Collider other)
+    {
+        if (go.isDestroyed || !go.activeInHierarchy) return;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.isDestroyed || b is Collider) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsMessage.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case PhysicsMessage.TriggerStay: b.OnTriggerStay(other); break;
+                    case PhysicsMessage.TriggerExit: b.OnTriggerExit(other); break;
+                    case PhysicsMessage.CollisionEnter: b.OnCollisionEnter(_collision); break;
+                    default: b.OnCollisionExit(_collision); break;
+                }
+            }
+            catch (Exception e)
+            {
+                var world = SceneWorld.Current;
+                if (world is null) throw;
+                world.ReportException(e, $"{kind} of {b.GetType().Name} on '{b.name}'");
+            }
+        }
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine.Physics;
+
+/// <summary>How the friction or bounciness of two touching colliders is combined.</summary>
+public enum PhysicMaterialCombine
+{
+    Average = 0,
+    Multiply = 1,
+    Minimum = 2,
+    Maximum = 3,
+}

@@ -1,0 +1,10 @@
+namespace Engine.Physics;
+
+internal enum PhysicsMessage : byte
+{
+    TriggerEnter,
+    TriggerStay,
+    TriggerExit,
+    CollisionEnter,
+    CollisionExit,
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Triggers are not in the Jitter world (so contacts and rays never see them); after each step
+/// their shapes are tested against the world's shapes and each other, and the overlapping pairs
+/// are compared with the previous step's to give enter, stay and exit. A pair needs a rigid body
+/// on at least one side. A collider that leaves (disabled, destroyed) ends its pairs with an exit.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private struct Pair
+    {
+        public Collider Trigger, Other;
+        public int Stamp;
+    }
+
+    private readonly PhysicsSystem _system;
+    private readonly Dictionary<long, Pair> _pairs = new(64);
+    private readonly List<IDynamicTreeProxy> _hits = new(32);
+    private readonly List<long> _gone = new(16);
+    private int _stamp;
+
+    public TriggerTracker(PhysicsSystem system) => _system = system;
+
+    public int PairCount => _pairs.Count;
+
+    /// <summary>Puts each trigger part at its transform's current pose.</summary>
+    public static void UpdatePoses(List<Collider> triggers)
+    {
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            var t = c.transform;
+            var p = t.position;
+            var r = t.rotation;
+            var parts = c._parts;
+            for (int k = 0; k < parts.Count; k++)
+            {
+                var part = parts[k];
+                part.WorldPosition = (p + Vector3.Transform(part.LocalPosition, r)).ToJ();
+                part.WorldRotation = (r * part.LocalRotation).ToJ();
+                part.Raw.CalculateBoundingBox(part.WorldRotation, part.WorldPosition, out part.WorldBox);
+                parts[k] = part;
+            }
+        }
+    }
+
+    public void Update(List<Collider> triggers, List<PairMessage> into)
+    {
+        _stamp++;
+        UpdatePoses(triggers);
+        var tree = _system.World.DynamicTree;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var trig = triggers[i];
+            var parts = trig._parts;
+            for (int k = 0; k < parts.Count; k++)
+            {
+                var part = parts[k];
+                _hits.Clear();
+                tree.Query(_hits, part.WorldBox);
+                for (int h = 0; h < _hits.Count; h++)
+                {
+                    if (_hits[h] is not RigidBodyShape s || !_system.TryGetCollider(s.ShapeId, out var other)) continue;
+                    if (trig._owner is null && other._owner is null) continue;
+                    if (ReferenceEquals(trig._owner, other._owner)) continue;
+                    if (IsMarked(trig, other)) continue;
+                    var body = s.RigidBody;
+                    var bo = body.Orientation;
+                    var bp = body.Position;
+                    if (NarrowPhase.Overlap(part.Raw, s, part.WorldRotation, bo, part.WorldPosition, bp))
+                        Mark(trig, other, into);
+                }
+            }
+            // Trigger against trigger.
+            for (int j = i + 1; j < triggers.Count; j++)
+            {
+                var other = triggers[j];
+                if (trig._owner is null && other._owner is null) continue;
+                if (ReferenceEquals(trig._owner, other._owner)) continue;
+                if (OverlapParts(trig, other)) Mark(trig, other, into);
+            }
+        }
+
+        foreach (var kv in _pairs)
+            if (kv.Value.Stamp != _stamp) _gone.Add(kv.Key);
+        for (int i = 0; i < _gone.Count; i++)
+        {
+            var p = _pairs[_gone[i]];
+            _pairs.Remove(_gone[i]);
+            into.Add(new PairMessage { Kind = PhysicsMessage.TriggerExit, A = p.Trigger, B = p.Other });
+        }
+        _gone.Clear();
+    }
+
+    private static bool OverlapParts(Collider a, Collider b)
+    {
+        var pa = a._parts;
+        var pb = b._parts;
+        for (int i = 0; i < pa.Count; i++)
+        {
+            var x = pa[i];
+            for (int k = 0; k < pb.Count; k++)
+            {
+                var y = pb[k];
+                if (JBoundingBox.Disjoint(x.WorldBox, y.WorldBox)) continue;
+                if (NarrowPhase.Overlap(x.Raw, y.Raw, x.WorldRotation, y.WorldRotation, x.WorldPosition, y.WorldPosition)) return true;
+            }
+        }
+        return false;
+    }
+
+    private bool IsMarked(Collider trig, Collider other)
+        => _pairs.TryGetValue(ContactTracker.Key(trig, other), out var p) && p.Stamp == _stamp;
+
+    private void Mark(Collider trig, Collider other, List<PairMessage> into)
+    {
+        long key = ContactTracker.Key(trig, other);
+        if (_pairs.TryGetValue(key, out var p))
+        {
+            if (p.Stamp == _stamp) return;
+            p.Stamp = _stamp;
+            _pairs[key] = p;
+            into.Add(new PairMessage { Kind = PhysicsMessage.TriggerStay, A = p.Trigger, B = p.Other });
+            return;
+        }
+        _pairs.Add(key, new Pair { Trigger = trig, Other = other, Stamp = _stamp });
+        into.Add(new PairMessage { Kind = PhysicsMessage.TriggerEnter, A = trig, B = other });
+    }
+
+    /// <summary>Whether the two colliders overlap as of the last update.</summary>
+    public bool IsTouching(Collider a, Collider b) => _pairs.ContainsKey(ContactTracker.Key(a, b));
+
+    public void Clear() => _pairs.Clear();
+}

@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    private protected override int MainAxis => 0;
+}

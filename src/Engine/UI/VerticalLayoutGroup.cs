@@ -1,0 +1,6 @@
+namespace Engine.UI;
+
+public class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    private protected override int MainAxis => 1;
+}

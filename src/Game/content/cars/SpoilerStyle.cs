@@ -1,0 +1,9 @@
+namespace CarFootball.Game.Content.Cars;
+
+public enum SpoilerStyle
+{
+    None,
+    Lip,
+    Wing,
+    TallWing,
+}

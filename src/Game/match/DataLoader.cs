@@ -1,0 +1,61 @@
+using CarFootball.Game.Progression;
+
+namespace CarFootball.Game.Match;
+
+/// <summary>Copies the player's saved choices (car, name, team sizes, race type) into the match driver before it starts.</summary>
+public sealed class DataLoader : Behaviour
+{
+    /// <summary>The folder of car templates inside the game's resources.</summary>
+    public string ResourceFolder = "PlayerVehicles/";
+
+    public void LoadRacePreferences()
+    {
+        var driver = RaceManager.instance;
+        if (!driver) return;
+
+        if (Prefs.HasKey(SaveKeys.PlayerVehicle))
+        {
+            string name = Prefs.GetString(SaveKeys.PlayerVehicle);
+            Log.Info("Loading Player Vehicle : " + name);
+            driver!.playerCar = Resources.Load<GameObject>(ResourceFolder + name);
+        }
+
+        if (Prefs.HasKey(SaveKeys.PlayerName))
+        {
+            string name = Prefs.GetString(SaveKeys.PlayerName);
+            if (name.Length > 0)
+            {
+                Log.Info("Loading Player Name : " + name);
+                driver!.playerName = name;
+            }
+        }
+
+        if (Prefs.HasKey(SaveKeys.Opponents))
+        {
+            int racers = Prefs.GetInt(SaveKeys.Opponents) + 1;
+            Log.Info("Loading Racers : " + racers);
+            driver!.totalRacers = racers;
+        }
+
+        if (Prefs.HasKey(SaveKeys.Opponents2))
+        {
+            int racers = Prefs.GetInt(SaveKeys.Opponents2) + 1;
+            Log.Info("Loading Racers : " + racers);
+            driver!.totalRacers2 = racers;
+        }
+
+        if (Prefs.HasKey(SaveKeys.RaceType))
+        {
+            string type = Prefs.GetString(SaveKeys.RaceType);
+            if (type.Length == 0)
+            {
+                Log.Info("Race type was not loaded");
+            }
+            else if (type == nameof(RaceManager.RaceType.Circuit))
+            {
+                Log.Info("Loading Race Type : " + RaceManager.RaceType.Circuit);
+                driver!._raceType = RaceManager.RaceType.Circuit;
+            }
+        }
+    }
+}

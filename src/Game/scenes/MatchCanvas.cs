@@ -1,0 +1,68 @@
+using CarFootball.Game.Content.Stadium;
+using CarFootball.Game.Car;
+using CarFootball.Platform.Cameras;
+using CarFootball.Platform.Timers;
+
+namespace CarFootball.Game.Scenes;
+
+/// <summary>
+/// The in-match screen of a stadium: the score strip with the match clock, the kickoff countdown in
+/// large type, the "joining" panel shown until the countdown, the air controls, the pause button and
+/// the pause panel, all wired to <see cref="RaceUI"/>.
+/// </summary>
+public static class MatchCanvas
+{
+    public const float MatchSeconds = 180f;
+
+    public static RaceUI Build(string stadiumName, ChaseCamera? chaseCamera)
+    {
+        var canvas = UIFactory.CreateCanvas("MatchCanvas", 10);
+        var root = canvas.transform;
+        var ui = canvas.gameObject.AddComponent<RaceUI>();
+
+        var racePanel = UIFactory.CreateStretched("RacePanel", root).gameObject;
+        var strip = UIFactory.CreatePanel(racePanel.transform, "ScoreStrip", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(520f, 96f), new Color(0.04f, 0.06f, 0.1f, 0.78f), 20f);
+        var blue = UIFactory.CreatePanel(strip.transform, "BlueScore", new Vector2(0f, 0.5f), new Vector2(70f, 0f), new Vector2(120f, 80f), TeamColors.Player, 16f);
+        UIFactory.CreateText(blue.transform, "Text", "0", 56).fontStyle = FontStyle.Bold;
+        var orange = UIFactory.CreatePanel(strip.transform, "OrangeScore", new Vector2(1f, 0.5f), new Vector2(-70f, 0f), new Vector2(120f, 80f), TeamColors.Opponent, 16f);
+        UIFactory.CreateText(orange.transform, "Text", "0", 56).fontStyle = FontStyle.Bold;
+        var clockText = UIFactory.CreateLabel(strip.transform, "Clock", "3:00", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 80f), 60);
+        clockText.fontStyle = FontStyle.Bold;
+        var clock = strip.gameObject.AddComponent<CountdownTimer>();
+        clock.startTime = MatchSeconds;
+        clock.countDirection = CountdownTimer.CountDirection.CountDown;
+        clock.timerText = clockText;
+        UIFactory.CreateLabel(racePanel.transform, "StadiumName", stadiumName.ToUpperInvariant(), new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(600f, 36f), 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+
+        var countdown = UIFactory.CreateLabel(racePanel.transform, "Countdown", "", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(900f, 280f), 220, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 40));
+        countdown.fontStyle = FontStyle.Bold;
+        countdown.horizontalOverflow = HorizontalWrapMode.Overflow;
+        countdown.verticalOverflow = VerticalWrapMode.Overflow;
+        var outline = countdown.gameObject.AddComponent<Outline>();
+        outline.effectColor = new Color(0f, 0f, 0f, 0.85f);
+        outline.effectDistance = new Vector2(5f, -5f);
+
+        var pause = UIFactory.CreateButton(racePanel.transform, "PauseButton", "II", new Vector2(1f, 1f), new Vector2(-70f, -60f), new Vector2(96f, 96f), ui.PauseResume);
+
+        // The air controls are the driving buttons: they answer only from "GO!".
+        var air = AirControlsLayer.Build(racePanel.transform, chaseCamera);
+        foreach (var b in air.buttons) b.interactable = false;
+        ui.controlButtons = air.buttons.ToArray();
+
+        var joining = UIFactory.CreatePanel(root, "JoiningPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(640f, 120f), new Color(0.04f, 0.06f, 0.1f, 0.85f));
+        UIFactory.CreateText(joining.transform, "Text", "JOINING MATCH...", 52).fontStyle = FontStyle.Bold;
+
+        var pausePanel = UIFactory.CreateImage(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f)).gameObject;
+        UIFactory.CreateLabel(pausePanel.transform, "Title", "PAUSED", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, 160f), 120).fontStyle = FontStyle.Bold;
+        UIFactory.CreateButton(pausePanel.transform, "ResumeButton", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(360f, 100f), ui.PauseResume);
+        pausePanel.SetActive(false);
+
+        ui.racePanel = racePanel;
+        ui.pausePanel = pausePanel;
+        ui.joiningpanel = joining.gameObject;
+        ui.time = clock;
+        ui.racingUI.countdown = countdown;
+        _ = pause;
+        return ui;
+    }
+}

@@ -1,0 +1,260 @@
+using Engine.Physics;
+
+namespace CarFootball.Platform.Vehicles;
+
+/// <summary>
+/// Drives a <see cref="CarController"/> the way a computer player would: round a looping route of
+/// waypoints, straight at a chase target, or staying near a follow target. It writes the car's
+/// inputs (the car takes them while its external controller is on), slows down for sharp turns,
+/// reverses when the target is close behind, and backs out when it is stuck against something.
+/// </summary>
+public sealed class AiCarController : Behaviour
+{
+    public enum NavigationMode
+    {
+        FollowWaypoints = 0,
+        ChaseTarget = 1,
+        FollowTarget = 2,
+    }
+
+    public NavigationMode navigationMode = NavigationMode.FollowWaypoints;
+
+    /// <summary>The route, driven in order and round again.</summary>
+    public List<Transform> waypoints = new();
+
+    /// <summary>A waypoint counts as passed within this many metres.</summary>
+    public float waypointRadius = 6f;
+
+    public Transform? chaseTarget;
+
+    public Transform? followTarget;
+
+    /// <summary>How close the car keeps to its follow target, metres.</summary>
+    public float followDistance = 10f;
+
+    /// <summary>A target behind the car and nearer than this is reached by reversing.</summary>
+    public float reverseDistance = 9f;
+
+    /// <summary>Above this heading error (degrees) at speed the car lifts off and brakes to turn.</summary>
+    public float sharpTurnAngle = 45f;
+
+    public int currentWaypoint;
+
+    private const float StuckSeconds = 1.2f;
+    private const float FeelerMin = 5f;
+
+    private CarController? _car;
+    private Rigidbody? _body;
+    private float _stuckFor;
+    private float _reverseLeft;
+    private float _escapeLeft;
+    private float _escapeSide = 1f;
+    private readonly RaycastHit[] _hits = new RaycastHit[8];
+
+    public CarController? carController => _car;
+
+    protected override void Awake()
+    {
+        _car = GetComponent<CarController>();
+        _body = GetComponent<Rigidbody>();
+        // A computer car is driven by code from the start.
+        if (_car) _car!.externalController = true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (_car is not { } car || !car || !car.externalController) return;
+        float dt = Time.fixedDeltaTime;
+
+        if (!TryGetAim(out Vector3 aim, out float stopWithin))
+        {
+            Write(car, 0f, 0f, 0f, 0f);
+            return;
+        }
+
+        Vector3 pos = transform.position;
+        Vector3 to = aim - pos;
+        to.Y = 0f;
+        float dist = to.Length();
+        float angle = SignedHeadingError(to);
+        float speed = car.forwardSpeed;
+
+        // Backing out of a wall or a car, then driving off to one side of it.
+        if (_reverseLeft > 0f)
+        {
+            _reverseLeft -= dt;
+            Write(car, 0f, 1f, -_escapeSide, 0f);
+            return;
+        }
+
+        float throttle, brake = 0f, steer, handbrake = 0f;
+        if (dist <= stopWithin)
+        {
+            // Close enough to what it follows: come to a stop and stay.
+            throttle = 0f;
+            brake = speed > 1.5f ? 0.6f : 0f;
+            handbrake = speed <= 1.5f ? 1f : 0f;
+            steer = Mathf.Clamp(angle / 30f, -1f, 1f);
+        }
+        else if (MathF.Abs(angle) > 110f && dist < reverseDistance)
+        {
+            // Close behind: back onto it, steering the other way.
+            throttle = 0f;
+            brake = 1f;
+            steer = -MathF.Sign(angle);
+        }
+        else
+        {
+            steer = Mathf.Clamp(angle / 25f, -1f, 1f);
+            float abs = MathF.Abs(angle);
+            throttle = 1f;
+            if (abs > sharpTurnAngle && speed > 8f)
+            {
+                // Slow down to make the turn.
+                throttle = 0.2f;
+                brake = speed > 12f ? 0.5f : 0f;
+            }
+            if (stopWithin > 0f)
+            {
+                // Ease in towards what it follows so it can stop short of it.
+                float wanted = MathF.Max(2f, (dist - stopWithin) * 0.8f);
+                if (speed > wanted + 1f)
+                {
+                    throttle = 0f;
+                    brake = MathF.Min(1f, (speed - wanted) * 0.3f);
+                }
+                else if (speed > wanted)
+                {
+                    throttle = 0f;
+                }
+            }
+            if (_escapeLeft > 0f)
+            {
+                _escapeLeft -= dt;
+                steer = _escapeSide;
+            }
+            else
+            {
+                steer = Mathf.Clamp(steer + AvoidObstacles(speed, dist, ref throttle), -1f, 1f);
+            }
+        }
+
+        TrackStuck(car, throttle, dt);
+        Write(car, throttle, brake, steer, handbrake);
+        AdvanceWaypoint(dist);
+    }
+
+    private bool TryGetAim(out Vector3 aim, out float stopWithin)
+    {
+        stopWithin = 0f;
+        aim = default;
+        switch (navigationMode)
+        {
+            case NavigationMode.ChaseTarget:
+                if (chaseTarget is not { } c || !c) return false;
+                aim = c.position;
+                return true;
+            case NavigationMode.FollowTarget:
+                if (followTarget is not { } f || !f) return false;
+                aim = f.position;
+                stopWithin = followDistance;
+                return true;
+            default:
+                if (waypoints.Count == 0) return false;
+                currentWaypoint = ((currentWaypoint % waypoints.Count) + waypoints.Count) % waypoints.Count;
+                var w = waypoints[currentWaypoint];
+                if (!w) return false;
+                aim = w.position;
+                return true;
+        }
+    }
+
+    private void AdvanceWaypoint(float dist)
+    {
+        if (navigationMode != NavigationMode.FollowWaypoints || waypoints.Count == 0) return;
+        if (dist <= waypointRadius) currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
+    }
+
+    // Pushing hard without getting anywhere means a wall or another car is in the way.
+    private void TrackStuck(CarController car, float throttle, float dt)
+    {
+        if (throttle > 0.1f && MathF.Abs(car.forwardSpeed) < 1f && car.canControl && car.engineRunning)
+            _stuckFor += dt;
+        else
+            _stuckFor = 0f;
+        if (_stuckFor < StuckSeconds) return;
+        _stuckFor = 0f;
+        _reverseLeft = 1.2f;
+        _escapeLeft = 1.5f;
+        // Try the other side if the last way out led back into it.
+        _escapeSide = -_escapeSide;
+    }
+
+    // Feelers ahead, left and right: steer away from walls and cars in the way (not from the target itself).
+    private float AvoidObstacles(float speed, float targetDistance, ref float throttle)
+    {
+        float reach = MathF.Min(FeelerMin + MathF.Max(0f, speed) * 0.6f, targetDistance);
+        if (reach < 1f) return 0f;
+        Vector3 origin = transform.position + new Vector3(0f, 0.5f, 0f);
+        Vector3 fwd = transform.forward;
+        fwd.Y = 0f;
+        if (fwd.LengthSquared() < 1e-6f) return 0f;
+        fwd = Vector3.Normalize(fwd);
+        float ahead = Clearance(origin, fwd, reach);
+        if (ahead >= reach) return 0f;
+        float left = Clearance(origin, Vector3Ex.RotateAboutUp(fwd, -30f), reach);
+        float right = Clearance(origin, Vector3Ex.RotateAboutUp(fwd, 30f), reach);
+        float side = right >= left ? 1f : -1f;
+        float urgency = 1f - ahead / reach;
+        if (urgency > 0.6f) throttle = MathF.Min(throttle, 0.5f);
+        return side * urgency * 1.5f;
+    }
+
+    private float Clearance(Vector3 origin, Vector3 dir, float reach)
+    {
+        int n = Engine.Physics.Physics.RaycastNonAlloc(origin, dir, _hits, reach, Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        float nearest = reach;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var h = ref _hits[i];
+            if (h.distance >= nearest || h.collider is null) continue;
+            // Slopes the car can drive up are not in the way.
+            if (h.normal.Y > 0.6f) continue;
+            var rb = h.collider.attachedRigidbody;
+            if (rb is not null && ReferenceEquals(rb, _body)) continue;
+            if (IsTarget(h.collider.transform)) continue;
+            nearest = h.distance;
+        }
+        return nearest;
+    }
+
+    private bool IsTarget(Transform hit)
+    {
+        var target = navigationMode switch
+        {
+            NavigationMode.ChaseTarget => chaseTarget,
+            NavigationMode.FollowTarget => followTarget,
+            _ => null,
+        };
+        return target is not null && target && (ReferenceEquals(hit, target) || hit.IsChildOf(target));
+    }
+
+    private float SignedHeadingError(Vector3 to)
+    {
+        Vector3 f = transform.forward;
+        f.Y = 0f;
+        if (f.LengthSquared() < 1e-6f || to.LengthSquared() < 1e-6f) return 0f;
+        // Positive to the right (+X of a car looking down +Z).
+        float a = MathF.Atan2(f.X, f.Z);
+        float b = MathF.Atan2(to.X, to.Z);
+        return Mathf.DeltaAngle(a * (180f / MathF.PI), b * (180f / MathF.PI));
+    }
+
+    private static void Write(CarController car, float throttle, float brake, float steer, float handbrake)
+    {
+        car.throttleInput = throttle;
+        car.brakeInput = brake;
+        car.steerInput = steer;
+        car.handbrakeInput = handbrake;
+    }
+}

@@ -1,0 +1,67 @@
+using CarFootball.Platform.Controls;
+using Engine.Input;
+
+namespace CarFootball.Platform.Vehicles;
+
+/// <summary>
+/// The player's driving input as the vehicle kit reads it: keyboard (W/S/A/D and the arrows, Left
+/// Control for the handbrake), the gamepad (right trigger throttle, left trigger brake and reverse,
+/// left stick steering, B handbrake) and the on-screen controls, merged. Also the kit's stick
+/// (<see cref="horizontal"/>, <see cref="vertical"/>): the on-screen joysticks, else the keys, else the left stick.
+/// </summary>
+public static class VehicleInput
+{
+    private static int _frame = -1;
+    private static float _throttle, _brake, _steer, _handbrake, _horizontal, _vertical;
+
+    // Frame numbers start again with every game, so the cached frame must too.
+    static VehicleInput() => GameHost.RegisterStaticReset(static () => _frame = -1);
+
+    public static float throttle { get { Refresh(); return _throttle; } }
+
+    public static float brake { get { Refresh(); return _brake; } }
+
+    public static float steer { get { Refresh(); return _steer; } }
+
+    public static float handbrake { get { Refresh(); return _handbrake; } }
+
+    /// <summary>The kit's stick, −1 (left) to 1 (right), 0 at rest.</summary>
+    public static float horizontal { get { Refresh(); return _horizontal; } }
+
+    /// <summary>The kit's stick, −1 (down) to 1 (up), 0 at rest.</summary>
+    public static float vertical { get { Refresh(); return _vertical; } }
+
+    private static void Refresh()
+    {
+        int frame = Time.frameCount;
+        if (frame == _frame) return;
+        _frame = frame;
+
+        float keyThrottle = Key(KeyCode.W) || Key(KeyCode.UpArrow) ? 1f : 0f;
+        float keyBrake = Key(KeyCode.S) || Key(KeyCode.DownArrow) ? 1f : 0f;
+        float keySteer = (Key(KeyCode.D) || Key(KeyCode.RightArrow) ? 1f : 0f) - (Key(KeyCode.A) || Key(KeyCode.LeftArrow) ? 1f : 0f);
+        float keyHandbrake = Key(KeyCode.LeftControl) || Key(KeyCode.RightControl) ? 1f : 0f;
+
+        float padThrottle = Mathf.Clamp01(Input.GetAxis("RT"));
+        float padBrake = Mathf.Clamp01(Input.GetAxis("LT"));
+        float padX = Mathf.Clamp(Input.GetAxis("LeftAnalogHorizontal"), -1f, 1f);
+        float padY = Mathf.Clamp(Input.GetAxis("LeftAnalogVertical"), -1f, 1f);
+        float padHandbrake = Input.GetButton("B") ? 1f : 0f;
+
+                _throttle = Max3(keyThrottle, padThrottle, OnScreenControls.throttle);
+        _brake = Max3(keyBrake, padBrake, OnScreenControls.brake);
+        _steer = Mathf.Clamp(FirstNonZero(OnScreenControls.steer, keySteer, padX), -1f, 1f);
+        _handbrake = Max3(keyHandbrake, padHandbrake, OnScreenControls.handbrake);
+
+        float keyV = keyThrottle - keyBrake;
+        Vector2 stick = Joystick.ActiveInput();
+        _horizontal = FirstNonZero(stick.X, keySteer, padX);
+        _vertical = FirstNonZero(stick.Y, keyV, padY);
+    }
+
+    private static bool Key(KeyCode k) => Input.GetKey(k);
+
+    private static float Max3(float a, float b, float c) => MathF.Max(a, MathF.Max(b, c));
+
+    private static float FirstNonZero(float a, float b, float c) => a != 0f ? a : b != 0f ? b : c;
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+[Collection("Host")]
+public sealed class TriggerTests
+{
+    private sealed record Fx(BoxCollider trigger, MessageLog triggerLog, Rigidbody ball, MessageLog ballLog);
+
+    // A 2 m trigger cube at the origin and a ball at x, with a log on each.
+    private static Fx Fixture(float ballX, bool ballHasBody = true)
+    {
+        var t = new GameObject("Zone");
+        var box = t.AddComponent<BoxCollider>();
+        box.size = new Vector3(2f, 2f, 2f);
+        box.isTrigger = true;
+        var tl = t.AddComponent<MessageLog>();
+        var ball = PhysicsScene.Ball("Ball", new Vector3(ballX, 0f, 0f), 0.25f, ballHasBody ? 1f : 0f);
+        var bl = ball.AddComponent<MessageLog>();
+        var rb = ball.GetComponent<Rigidbody>();
+        if (rb is not null) rb.useGravity = false;
+        return new Fx(box, tl, rb!, bl);
+    }
+
+    [Fact]
+    public void A_body_passing_through_gets_one_enter_stays_and_one_exit_on_both_sides()
+    {
+        Fx f = null!;
+        using var scene = new PhysicsScene(() => f = Fixture(-3f));
+        f.ball.velocity = new Vector3(6f, 0f, 0f);
+        scene.Steps(120);
+        foreach (var log in new[] { f.triggerLog, f.ballLog })
+        {
+            Assert.Equal(1, log.triggerEnter);
+            Assert.Equal(1, log.triggerExit);
+            // 2.5 m of overlap at 6 m/s ≈ 50 steps, the first of which is the enter.
+            Assert.InRange(log.triggerStay, 45, 55);
+        }
+        Assert.Same(f.ball.GetComponent<Collider>(), f.triggerLog.lastTriggerOther);
+        Assert.Same(f.trigger, f.ballLog.lastTriggerOther);
+        // Rays see the trigger only when asked.
+        Assert.True(global::Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(f.trigger, hit.collider);
+        Assert.False(global::Engine.Physics.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, global::Engine.Physics.Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore));
+    }
+
+    [Fact]
+    public void Static_against_static_gives_no_trigger_messages()
+    {
+        Fx f = null!;
+        using var scene = new PhysicsScene(() => f = Fixture(0f, ballHasBody: false));
+        scene.Steps(10);
+        Assert.Equal(0, f.triggerLog.triggerEnter);
+        Assert.Equal(0, f.ballLog.triggerEnter);
+    }
+
+    [Theory]
+    [InlineData("disable trigger")]
+    [InlineData("disable other")]
+    [InlineData("deactivate other")]
+    [InlineData("destroy other")]
+    [InlineData("destroy trigger object")]
+    public void Leaving_while_inside_sends_exit(string how)
+    {
+        Fx f = null!;
+        using var scene = new PhysicsScene(() => f = Fixture(0f));
+        scene.Steps(5);
+        Assert.Equal(1, f.triggerLog.triggerEnter);
+        Assert.Equal(4, f.triggerLog.triggerStay);
+        var ballCollider = f.ball.GetComponent<Collider>()!;
+        switch (how)
+        {
+            case "disable trigger": f.trigger.enabled = false; break;
+            case "disable other": ballCollider.enabled = false; break;
+            case "deactivate other": f.ball.gameObject.SetActive(false); break;
+            case "destroy other": EngineObject.Destroy(f.ball.gameObject); break;
+            default: EngineObject.Destroy(f.trigger.gameObject); break;
+        }
+        scene.Steps(3);
+        bool triggerAlive = how != "destroy trigger object";
+        bool ballAlive = how is "disable trigger" or "disable other";
+        if (triggerAlive) Assert.Equal(1, f.triggerLog.triggerExit);
+        if (ballAlive) Assert.Equal(1, f.ballLog.triggerExit);
+        // A destroy happens at the end of the frame, after that frame's step.
+        Assert.Equal(how.StartsWith("destroy") ? 5 : 4, f.triggerLog.triggerStay);
+
+        if (how is "disable trigger" or "disable other")
+        {
+            // Enabled again inside: a fresh enter.
+            if (how == "disable trigger") f.trigger.enabled = true;
+            else ballCollider.enabled = true;
+            scene.Steps(1);
+            Assert.Equal(2, f.triggerLog.triggerEnter);
+            Assert.Equal(2, f.ballLog.triggerEnter);
+        }
+    }
+
+    [Fact]
+    public void A_trigger_on_a_child_of_a_body_reports_to_the_body_object_too()
+    {
+        MessageLog carLog = null!, childLog = null!, zoneLog = null!;
+        Rigidbody car = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
+            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            zoneLog = zone.AddComponent<MessageLog>();
+            var go = new GameObject("Car");
+            go.transform.position = new Vector3(-4f, 0f, 0f);
+            car = go.AddComponent<Rigidbody>();
+            car.useGravity = false;
+            carLog = go.AddComponent<MessageLog>();
+            var child = new GameObject("Probe", go.transform);
+            child.AddComponent<SphereCollider>().radius = 0.3f;
+            childLog = child.AddComponent<MessageLog>();
+        });
+        car.velocity = new Vector3(8f, 0f, 0f);
+        scene.Steps(120);
+        Assert.Equal(1, zoneLog.triggerEnter);
+        Assert.Equal(1, zoneLog.triggerExit);
+        Assert.Equal(1, childLog.triggerEnter);
+        Assert.Equal(1, carLog.triggerEnter);
+        Assert.Equal(1, carLog.triggerExit);
+    }
+
+    [Fact]
+    public void Two_triggers_meet_when_one_has_a_body()
+    {
+        MessageLog a = null!, b = null!;
+        Rigidbody rb = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            var x = PhysicsScene.Ball("A", Vector3.Zero, 0.5f, 0f);
+            x.GetComponent<SphereCollider>()!.isTrigger = true;
+            a = x.AddComponent<MessageLog>();
+            var y = PhysicsScene.Ball("B", new Vector3(3f, 0f, 0f), 0.5f, 1f);
+            y.GetComponent<SphereCollider>()!.isTrigger = true;
+            rb = y.GetComponent<Rigidbody>()!;
+            rb.useGravity = false;
+            b = y.AddComponent<MessageLog>();
+        });
+        rb.velocity = new Vector3(-6f, 0f, 0f);
+        scene.Steps(120);
+        Assert.Equal(1, a.triggerEnter);
+        Assert.Equal(1, b.triggerEnter);
+        Assert.Equal(1, a.triggerExit);
+    }
+}

@@ -1,0 +1,58 @@
+using CarFootball.Game.Car;
+using CarFootball.Game.Tests.Support;
+using Engine;
+using Engine.UI;
+
+namespace CarFootball.Game.Tests.Car;
+
+/// <summary>The air-control layer in the real window (run under xvfb-run): the gauge and the bar show the meters.</summary>
+[Collection("Host")]
+public sealed class AirControlsWindowTests
+{
+    [Fact]
+    public void The_boost_gauge_and_fly_bar_draw_their_meters()
+    {
+        // Hidden, so the window takes no pointer or keyboard from window tests beside it.
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        try
+        {
+            Draw();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        }
+    }
+
+    private static void Draw()
+    {
+        using var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, TargetFps = 0, LogToConsole = false, WindowTitle = "Air controls" });
+        var grab = host.AddSystem(new FrameGrab());
+        AirControlsLayer layer = null!;
+        host.Scenes.Register("Controls", () => layer = AirControlsLayer.Build(UIFactory.CreateCanvas("Stadium Canvas").transform));
+        host.LoadScene("Controls");
+        host.Step();
+
+        // At 1280 × 720 the canvas is 2/3 of the reference: the gauge spans about x 1117..1257, y 223..363;
+        // the fly bar x 1110..1263, y 374..400.
+        layer.boostFill.fillAmount = 1f;
+        layer.flyFill.fillAmount = 1f;
+        grab.Grab(host);
+        int fullRing = grab.CountNear(1110, 216, 154, 154, AirControlsLayer.BoostColor);
+        int fullBar = grab.CountNear(1105, 370, 165, 34, AirControlsLayer.FlyColor);
+        Assert.True(fullRing > 3000, $"a full gauge drew {fullRing} ring pixels");
+        Assert.True(fullBar > 2500, $"a full bar drew {fullBar} pixels");
+
+        layer.boostFill.fillAmount = 0.25f;
+        layer.flyFill.fillAmount = 0.25f;
+        host.Step();
+        grab.Grab(host);
+        int quarterRing = grab.CountNear(1110, 216, 154, 154, AirControlsLayer.BoostColor);
+        int quarterBar = grab.CountNear(1105, 370, 165, 34, AirControlsLayer.FlyColor);
+        Assert.InRange(quarterRing, fullRing / 8, fullRing / 2);
+        Assert.InRange(quarterBar, fullBar / 8, fullBar / 2);
+        // The bar fills from the left.
+        Assert.True(grab.CountNear(1190, 370, 80, 34, AirControlsLayer.FlyColor) < quarterBar / 4);
+        Assert.Equal("25", layer.boostPercent.text);
+    }
+}
