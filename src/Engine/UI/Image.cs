@@ -129,9 +129,9 @@ public class Image : Graphic
         if (fill.Amount <= 0f) return;
         if (tex.Id != 0 && radius <= 0f && border <= 0f && fill.IsFull)
         {
-            UIPainter.TexturedQuad(m, r, tex, new Rect(0f, 0f, 1f, 1f), c, offset);
+            UIPainter.TexturedQuad(m, r, tex, s!.UvRect, c, offset);
             return;
         }
-        UIPainter.Shape(m, r, radius, border, fill, tex, c, offset);
+        UIPainter.Shape(m, r, radius, border, fill, tex, s?.UvRect ?? default, c, offset);
     }
 }

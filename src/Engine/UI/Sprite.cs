@@ -45,6 +45,9 @@ public sealed class Sprite
 
     public Vector2 pivot = new(0.5f, 0.5f);
 
+    /// <summary>Texture coordinates at the picture's bottom-left and their change to the top-right (pixel pictures are stored top row first).</summary>
+    internal Rect UvRect = new(0f, 1f, 1f, -1f);
+
     public static Sprite Rectangle(string name = "Rectangle") => new() { name = name };
 
     public static Sprite RoundedRect(float cornerRadius, float borderWidth = 0f, string name = "RoundedRect")
@@ -103,6 +106,7 @@ public sealed class Sprite
             _texture = RL.Raylib.LoadTextureFromImage(img);
         }
         RL.Raylib.SetTextureFilter(_texture, RL.TextureFilter.Bilinear);
+        RL.Raylib.SetTextureWrap(_texture, RL.TextureWrap.Clamp);
         _uploaded = true;
         UploadedSprites.Add(this);
         return _texture;

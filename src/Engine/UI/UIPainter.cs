@@ -20,6 +20,26 @@ internal static class UIPainter
     private static readonly List<Vector2> Normals = new(128);
     private static readonly List<float> Angles = new(512);
 
+    // Texture coordinates at the rectangle's bottom-left (x, y) and their change to the top-right (width, height).
+    private static Rect _uv = new(0f, 1f, 1f, -1f);
+
+    // The texture of the shape being drawn (0: none).
+    private static uint _texture;
+
+    /// <summary>
+    /// Starts triangles with the current texture. rlgl's Begin gives a draw of a new mode the default
+    /// texture, and its SetTexture opens a new draw (of whatever mode that slot last had) when the
+    /// texture changes after vertices: setting it before and again after Begin gives one draw with
+    /// both the right mode and the right texture.
+    /// </summary>
+    private static void BeginTriangles()
+    {
+        uint id = _texture != 0 ? _texture : RL.Rlgl.GetTextureIdDefault();
+        RL.Rlgl.SetTexture(id);
+        RL.Rlgl.Begin(RL.DrawMode.Triangles);
+        RL.Rlgl.SetTexture(id);
+    }
+
     public static void Begin(int screenHeight)
     {
         _screenH = screenHeight;
@@ -81,7 +101,12 @@ internal static class UIPainter
     /// zero draws only a border, and the fill cuts it (amount below 1).
     /// </summary>
     public static void Shape(in Matrix4x4 m, Rect r, float radius, float border, in FillCut fill, RL.Texture2D tex, Color c, Vector2 offset)
+        => Shape(m, r, radius, border, fill, tex, new Rect(0f, 1f, 1f, -1f), c, offset);
+
+    /// <summary>A shape with a texture mapped by <paramref name="uv"/>: coordinates at the bottom-left corner and their change to the top-right.</summary>
+    public static void Shape(in Matrix4x4 m, Rect r, float radius, float border, in FillCut fill, RL.Texture2D tex, Rect uv, Color c, Vector2 offset)
     {
+        _uv = uv;
         if (c.a <= 0f) return;
         float ps = PixelScale(m);
         BuildOutline(r, radius, ps, Outer);
@@ -93,7 +118,7 @@ internal static class UIPainter
             BuildOutline(ir, MathF.Max(0f, radius - border), ps, Inner);
         }
         var col = ToRaylib(c);
-        RL.Rlgl.SetTexture(tex.Id);
+        _texture = tex.Id;
         if (fill.IsFull)
         {
             if (hollow) Ring(m, r, Outer, Inner, col, offset, tex.Id != 0);
@@ -113,10 +138,10 @@ internal static class UIPainter
             }
             else Convex(m, r, Clip, col, offset, tex.Id != 0, feather: false);
         }
-        RL.Rlgl.SetTexture(0);
+        _texture = 0;
     }
 
-    /// <summary>A plain axis-aligned quad in local units with a texture rectangle (u, v in 0..1, v down).</summary>
+    /// <summary>A plain quad in local units; <paramref name="uv"/> gives the texture coordinates at the bottom-left corner and their change to the top-right.</summary>
     public static void TexturedQuad(in Matrix4x4 m, Rect r, RL.Texture2D tex, Rect uv, Color c, Vector2 offset)
     {
         var col = ToRaylib(c);
@@ -125,13 +150,14 @@ internal static class UIPainter
         var d = ToScreen(m, new Vector2(r.xMax, r.yMax), offset);
         var e = ToScreen(m, new Vector2(r.xMin, r.yMax), offset);
         RL.Rlgl.CheckRenderBatchLimit(6);
-        RL.Rlgl.SetTexture(tex.Id);
-        RL.Rlgl.Begin(RL.DrawMode.Triangles);
+        _texture = tex.Id;
+        BeginTriangles();
         RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        V(a, uv.xMin, uv.yMax); V(b, uv.xMax, uv.yMax); V(d, uv.xMax, uv.yMin);
-        V(a, uv.xMin, uv.yMax); V(d, uv.xMax, uv.yMin); V(e, uv.xMin, uv.yMin);
+        float u0 = uv.x, v0 = uv.y, u1 = uv.x + uv.width, v1 = uv.y + uv.height;
+        V(a, u0, v0); V(b, u1, v0); V(d, u1, v1);
+        V(a, u0, v0); V(d, u1, v1); V(e, u0, v1);
         RL.Rlgl.End();
-        RL.Rlgl.SetTexture(0);
+        _texture = 0;
     }
 
     private static void V(Vector2 p, float u, float v)
@@ -142,7 +168,7 @@ internal static class UIPainter
 
     private static void UvVertex(Rect r, Vector2 local, Vector2 screen, bool textured)
     {
-        if (textured) RL.Rlgl.TexCoord2f((local.X - r.xMin) / r.width, 1f - (local.Y - r.yMin) / r.height);
+        if (textured) RL.Rlgl.TexCoord2f(_uv.x + (local.X - r.xMin) / r.width * _uv.width, _uv.y + (local.Y - r.yMin) / r.height * _uv.height);
         RL.Rlgl.Vertex2f(screen.X, screen.Y);
     }
 
@@ -162,7 +188,7 @@ internal static class UIPainter
         if (feather) ComputeNormals(Screen, cs);
 
         RL.Rlgl.CheckRenderBatchLimit(n * 3 + (feather ? n * 6 : 0));
-        RL.Rlgl.Begin(RL.DrawMode.Triangles);
+        BeginTriangles();
         RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i < n; i++)
         {
@@ -225,7 +251,7 @@ internal static class UIPainter
         var centre = new Vector2(r.x + r.width * 0.5f, r.y + r.height * 0.5f);
         int n = outer.Count;
         RL.Rlgl.CheckRenderBatchLimit(n * 6);
-        RL.Rlgl.Begin(RL.DrawMode.Triangles);
+        BeginTriangles();
         RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         for (int i = 0; i < n; i++)
         {
@@ -284,7 +310,7 @@ internal static class UIPainter
         var inner = hollow ? Inner : null;
         var cs = ToScreen(m, centre, offset);
         RL.Rlgl.CheckRenderBatchLimit(Angles.Count * 6);
-        RL.Rlgl.Begin(RL.DrawMode.Triangles);
+        BeginTriangles();
         RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
         Vector2 prevO = default, prevI = default;
         for (int k = 0; k < Angles.Count; k++)
@@ -367,7 +393,7 @@ internal static class UIPainter
             if (Clip.Count < 3) continue;
             int c = Clip.Count;
             RL.Rlgl.CheckRenderBatchLimit(c * 3);
-            RL.Rlgl.Begin(RL.DrawMode.Triangles);
+            BeginTriangles();
             RL.Rlgl.Color4ub(col.R, col.G, col.B, col.A);
             var s0 = ToScreen(m, Clip[0], offset);
             for (int k = 1; k + 1 < c; k++)

@@ -130,6 +130,16 @@ public sealed class UIWindowTests
             for (int i = 0; i < 8; i++)
                 UIFactory.CreateButton(content.transform, $"Row {i}", $"ROW {i + 1}", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 100f), color: Color.FromBytes(40, 200, 90));
             view.gameObject.AddComponent<ScrollRect>().content = content;
+
+            // Pictures made from pixels, top row red and bottom row blue: plain and with rounded corners.
+            Sprite Picture() => Sprite.FromPixels(2, 2, [Color.red, Color.red, Color.blue, Color.blue]);
+            var plain = UIFactory.CreateRect("Picture", canvas.transform, new Vector2(1f, 0f), new Vector2(-200f, 200f), new Vector2(240f, 240f));
+            plain.gameObject.AddComponent<Image>().sprite = Picture();
+            var rounded = UIFactory.CreateRect("Rounded Picture", canvas.transform, new Vector2(1f, 0f), new Vector2(-460f, 200f), new Vector2(240f, 240f));
+            var roundedSprite = Picture();
+            roundedSprite.shape = Sprite.Shape.RoundedRectangle;
+            roundedSprite.cornerRadius = 40f;
+            rounded.gameObject.AddComponent<Image>().sprite = roundedSprite;
         });
         host.LoadScene("Widgets");
         host.Step();
@@ -147,6 +157,15 @@ public sealed class UIWindowTests
         var row = cap.At(1280 - 27 - 30, 27 + 33);
         Assert.True(row.G > 150 && row.R < 100, $"expected a green row, got {row.R},{row.G},{row.B}");
         Assert.True(cap.CountDiffering(1280 - 27 - 280, 229, 280, 9, cap.At(5, 5)) == 0, "rows drew outside the mask");
+
+        // Pictures keep their top row at the top, drawn plain or through the shape path.
+        foreach (int x in new[] { 1280 - 133, 1280 - 307 })
+        {
+            var top = cap.At(x, 587 - 50);
+            var bottom = cap.At(x, 587 + 50);
+            Assert.True(top.R > 150 && top.B < 120, $"expected red at the top, got {top.R},{top.G},{top.B}");
+            Assert.True(bottom.B > 150 && bottom.R < 120, $"expected blue at the bottom, got {bottom.R},{bottom.G},{bottom.B}");
+        }
 
         // The panel and its widgets drew something in every row band.
         var bg = cap.At(5, 5);
