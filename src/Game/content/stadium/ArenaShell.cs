@@ -45,8 +45,6 @@ public static class ArenaShell
             ArenaOutline.SideRun(side, HalfGap, 0f, OutlineStep, run);
             Strip(b, run, VisualRampSegments, BoardBottom, (z, t) => Color.Lerp(look.wallLow, Tint(look.wall, z), Smooth(t * t)));
             WallBand(b, run, BoardBottom + BoardHeight, ArenaSize.WallHeight - BandHeight, z => Tint(look.wall, z));
-            Cheek(b, run[0], side, Color.Lerp(look.wallLow, look.wall, 0.5f));
-            Cheek(b, run[^1], side, Color.Lerp(look.wallLow, look.wall, 0.5f));
         }
         for (int end = -1; end <= 1; end += 2)
             OverGoal(b, end, ArenaSize.GoalHeight, ArenaSize.WallHeight - BandHeight, Tint(look.wall, end));
@@ -64,6 +62,9 @@ public static class ArenaShell
             WallBand(b, run, ArenaSize.WallHeight - BandHeight, ArenaSize.WallHeight, static z => z >= 0f ? TeamColors.Opponent : TeamColors.Player);
             int boards = 0;
             WallBand(b, run, BoardBottom, BoardBottom + BoardHeight, _ => (boards++ & 1) == 0 ? look.boardA : look.boardB);
+            // The ends of the ramps frame the goal mouths in the defending side's colour.
+            Cheek(b, run[0], side, TeamColors.Opponent * 0.8f);
+            Cheek(b, run[^1], side, TeamColors.Player * 0.8f);
         }
         for (int end = -1; end <= 1; end += 2)
             OverGoal(b, end, ArenaSize.WallHeight - BandHeight, ArenaSize.WallHeight, end > 0 ? TeamColors.Opponent : TeamColors.Player);

@@ -34,6 +34,7 @@ public static class StandsBuilder
         StadiumParts.Renderer(root, "Tiers", TiersMesh(look, loop), StadiumParts.Lit("Stands"));
         StadiumParts.Renderer(root, "Canopy", CanopyMesh(look, loop), StadiumParts.Lit("Canopy"));
         StadiumParts.Renderer(root, "CanopyLamps", LampMesh(look, loop), StadiumParts.Glowing("CanopyLamps"));
+        StadiumParts.Renderer(root, "Pennants", PennantMesh(look), new Material(Color.white, "Pennants") { doubleSided = true });
 
         var crowd = new MeshBuilder();
         int chunk = 0;
@@ -114,6 +115,31 @@ public static class StandsBuilder
             MeshKit.Quad(b, p.At(edge, edgeY), q.At(edge, edgeY), q.At(edge, edgeY + 0.6f), p.At(edge, edgeY + 0.6f), inward, look.roof);
         }
         return b.ToMesh("Canopy");
+    }
+
+    /// <summary>Pennants hanging from the canopy's edge, in the colours of the half they hang over.</summary>
+    private static Mesh PennantMesh(StadiumLook look)
+    {
+        var b = new MeshBuilder();
+        float edge = -BackOffset + CanopyReach - 0.3f, y = TopHeight + 5f + 1.2f;
+        var run = new List<OutlinePoint>();
+        ArenaOutline.ClosedLoop(0f, 3f, run);
+        for (int i = 0; i < run.Count; i++)
+        {
+            var p = run[i];
+            var q = run[(i + 1) % run.Count];
+            var top0 = p.At(edge, y);
+            var top1 = Vector3.Lerp(p.At(edge, y), q.At(edge, y), 0.7f);
+            var tip = Vector3.Lerp(top0, top1, 0.5f) - new Vector3(0f, 2.2f, 0f);
+            var team = (p.position.Y + q.position.Y) * 0.5f >= 0f ? TeamColors.Opponent : TeamColors.Player;
+            var c = (i % 3) switch { 0 => team, 1 => look.boardB, _ => Color.white };
+            var n = -p.Direction(1f, 0f);
+            int i0 = b.AddVertex(top0, n, Vector2.Zero, c);
+            int i1 = b.AddVertex(top1, n, Vector2.Zero, c);
+            int i2 = b.AddVertex(tip, n, Vector2.Zero, c);
+            b.AddTriangleFacingNormals(i0, i1, i2);
+        }
+        return b.ToMesh("Pennants");
     }
 
     private static Mesh LampMesh(StadiumLook look, List<OutlinePoint> loop)
