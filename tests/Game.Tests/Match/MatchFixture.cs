@@ -30,12 +30,16 @@ internal sealed class MatchFixture : IDisposable
     public bool WithPlayerCar = true;
     public bool WithNames = true;
     public Action<RaceManager>? Configure;
+    public Action<RaceUI>? ConfigureScreen;
 
     public MatchFixture(int seed = 1)
     {
         Host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = seed });
         Host.Scenes.Register(SceneName, Build);
     }
+
+    /// <summary>Builds this fixture under another scene name too (a stadium name, say).</summary>
+    public void RegisterAs(string name) => Host.Scenes.Register(name, Build);
 
     public void Load()
     {
@@ -61,6 +65,7 @@ internal sealed class MatchFixture : IDisposable
         Screen.racingUI.countdown = CountdownText;
         Clock = ui.AddComponent<CountdownTimer>();
         Screen.time = Clock;
+        ConfigureScreen?.Invoke(Screen);
 
         Driver.spawnpointContainer = Container("PlayerSpawns", PlayerPoints, -20f, PlayerSide);
         Driver.spawnpointContainer2 = Container("OpponentSpawns", OpponentPoints, 20f, OpponentSide);
