@@ -48,7 +48,7 @@ public static class InMatchScreens
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -100f - i * 52f;
-            var row = UIFactory.CreateRect("Row " + rows[i].action, controls.transform, new Vector2(0f, 1f), new Vector2(420f, y), new Vector2(800f, 48f));
+            var row = UIFactory.CreateRect("ControlRow " + (i + 1), controls.transform, new Vector2(0f, 1f), new Vector2(420f, y), new Vector2(800f, 48f));
             UIFactory.CreateLabel(row.transform, "Action", rows[i].action, new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(310f, 48f), 26, TextAnchor.MiddleLeft);
             UIFactory.CreateLabel(row.transform, "Keys", rows[i].keys, new Vector2(0f, 0.5f), new Vector2(460f, 0f), new Vector2(300f, 48f), 26, TextAnchor.MiddleLeft, UIFactory.AccentColor);
             UIFactory.CreateLabel(row.transform, "Pad", rows[i].pad, new Vector2(0f, 0.5f), new Vector2(705f, 0f), new Vector2(170f, 48f), 26, TextAnchor.MiddleLeft, UIFactory.AccentColor);
@@ -80,9 +80,9 @@ public static class InMatchScreens
 
         var speed = UIFactory.CreateLabel(dial.transform, "Speed", "0 KMH", new Vector2(0.5f, 0f), new Vector2(0f, 48f), new Vector2(220f, 50f), 34);
         speed.fontStyle = FontStyle.Bold;
-        var gear = UIFactory.CreateLabel(dial.transform, "Gear", "1", new Vector2(1f, 0f), new Vector2(10f, 20f), new Vector2(64f, 64f), 40, TextAnchor.MiddleCenter, UIFactory.AccentColor);
+        var gear = UIFactory.CreateLabel(dial.transform, "Gear", "1", new Vector2(1f, 0.5f), new Vector2(50f, 10f), new Vector2(64f, 64f), 44, TextAnchor.MiddleCenter, UIFactory.AccentColor);
         gear.fontStyle = FontStyle.Bold;
-        UIFactory.CreateLabel(dial.transform, "GearCaption", "GEAR", new Vector2(1f, 0f), new Vector2(10f, -14f), new Vector2(80f, 24f), 18, TextAnchor.MiddleCenter, Dim);
+        UIFactory.CreateLabel(dial.transform, "GearCaption", "GEAR", new Vector2(1f, 0.5f), new Vector2(50f, -32f), new Vector2(80f, 24f), 20, TextAnchor.MiddleCenter, Dim);
 
         ui.vehicleUI.needle = needle.transform;
         ui.vehicleUI.currentSpeed = speed;
