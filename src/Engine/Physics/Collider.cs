@@ -25,6 +25,7 @@ public abstract class Collider : Behaviour
     internal List<ShapePart> _parts = new(1);
     internal Vector3 _staticPosition, _staticScale;
     internal Quaternion _staticRotation;
+    internal bool _posed;
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool isTrigger
@@ -118,7 +119,7 @@ public abstract class Collider : Behaviour
     protected internal override void OnCloned()
     {
         _uid = 0;
-        _wanted = _queued = _registered = _isTriggerEntry = false;
+        _wanted = _queued = _registered = _isTriggerEntry = _posed = false;
         _owner = null;
         _staticBody = null;
         _parts = new List<ShapePart>(1);

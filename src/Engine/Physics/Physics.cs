@@ -22,6 +22,7 @@ public static class Physics
         {
             _gravityWithoutHost = DefaultGravity;
             queriesHitTriggers = true;
+            autoSimulation = true;
         });
     }
 
@@ -106,6 +107,13 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => Q is { } q && q.OverlapSphere(position, radius, layerMask, queryTriggerInteraction).Count > 0;
 
-    /// <summary>Steps the world by hand (tests and tools); the host normally does this each fixed step.</summary>
-    internal static void Simulate(float step) => PhysicsSystem.Current?.FixedStep(step);
+    /// <summary>Whether the host steps the world in every fixed step (on by default); when off, call <see cref="Simulate"/>.</summary>
+    public static bool autoSimulation { get; set; } = true;
+
+    /// <summary>Steps the world by <paramref name="step"/> seconds now, with its trigger and collision messages.</summary>
+    public static void Simulate(float step)
+    {
+        if (!(step > 0f) || !float.IsFinite(step)) throw new ArgumentOutOfRangeException(nameof(step), step, "The step must be a positive number of seconds.");
+        PhysicsSystem.Current?.Simulate(step);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -36,14 +37,14 @@ internal sealed class PhysicsQueries
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape s || !_system.TryGetCollider(s.ShapeId, out var c)) return false;
-        if (_ignore is not null && ReferenceEquals(s.RigidBody, _ignore)) return false;
+        if (proxy is not RigidBodyShape s || (_ignore is not null && ReferenceEquals(s.RigidBody, _ignore))) return false;
+        if (!_system.TryGetCollider(s, out var c)) return false;
         return ((1 << c.gameObject.layer) & _mask) != 0;
     }
 
     private bool Collect(DynamicTree.RayCastResult r)
     {
-        if (r.Normal.LengthSquared() > 0f && r.Entity is RigidBodyShape s && _system.TryGetCollider(s.ShapeId, out var c))
+        if (r.Normal.LengthSquared() > 0f && r.Entity is RigidBodyShape s && _system.TryGetCollider(s, out var c))
             _all.Add(MakeHit(c, s, _rayOrigin, _rayDir, r.Lambda, r.Normal));
         return false;
     }
@@ -74,7 +75,7 @@ internal sealed class PhysicsQueries
         _ignore = ignore;
         bool found = _system.World.DynamicTree.RayCast(o, d, max, _rayPre, _rayPost, out var proxy, out var n, out float lambda);
         _ignore = null;
-        if (found && proxy is RigidBodyShape s && _system.TryGetCollider(s.ShapeId, out var c))
+        if (found && proxy is RigidBodyShape s && _system.TryGetCollider(s, out var c))
             hit = MakeHit(c, s, o, d, lambda, n);
         else found = false;
         if (HitTriggers(q) && RayTriggers(o, d, found ? hit.distance : max, mask, ignore, out var th))
@@ -96,10 +97,10 @@ internal sealed class PhysicsQueries
             var c = triggers[i];
             if (((1 << c.gameObject.layer) & mask) == 0) continue;
             if (ignore is not null && ReferenceEquals(c._owner?._body, ignore)) continue;
-            var parts = c._parts;
-            for (int k = 0; k < parts.Count; k++)
+            var parts = CollectionsMarshal.AsSpan(c._parts);
+            for (int k = 0; k < parts.Length; k++)
             {
-                var part = parts[k];
+                ref readonly var part = ref parts[k];
                 if (!part.WorldBox.RayIntersect(o, d, out float enter) || enter > max) continue;
                 var lo = JVector.ConjugatedTransform(o - part.WorldPosition, part.WorldRotation);
                 var ld = JVector.ConjugatedTransform(d, part.WorldRotation);
@@ -139,10 +140,10 @@ internal sealed class PhysicsQueries
             {
                 var c = triggers[i];
                 if (((1 << c.gameObject.layer) & mask) == 0) continue;
-                var parts = c._parts;
-                for (int k = 0; k < parts.Count; k++)
+                var parts = CollectionsMarshal.AsSpan(c._parts);
+                for (int k = 0; k < parts.Length; k++)
                 {
-                    var part = parts[k];
+                    ref readonly var part = ref parts[k];
                     var lo = JVector.ConjugatedTransform(_rayOrigin - part.WorldPosition, part.WorldRotation);
                     var ld = JVector.ConjugatedTransform(_rayDir, part.WorldRotation);
                     if (!part.Raw.LocalRayCast(lo, ld, out var ln, out float lambda) || lambda >= max || ln.LengthSquared() == 0f) continue;
@@ -180,7 +181,7 @@ internal sealed class PhysicsQueries
         _mask = mask;
         if (!_system.World.DynamicTree.SweepCastSphere(radius, o, d, max, _sweepPre, null, out var proxy, out _, out var pointB, out var n, out float lambda))
             return false;
-        if (proxy is not RigidBodyShape s || !_system.TryGetCollider(s.ShapeId, out var c)) return false;
+        if (proxy is not RigidBodyShape s || !_system.TryGetCollider(s, out var c)) return false;
         if (JVector.Dot(n, d) > 0f) n = -n;
         hit = new RaycastHit
         {
@@ -207,7 +208,7 @@ internal sealed class PhysicsQueries
         var identity = JQuaternion.Identity;
         for (int i = 0; i < _hits.Count; i++)
         {
-            if (_hits[i] is not RigidBodyShape s || !_system.TryGetCollider(s.ShapeId, out var c)) continue;
+            if (_hits[i] is not RigidBodyShape s || !_system.TryGetCollider(s, out var c)) continue;
             if (((1 << c.gameObject.layer) & mask) == 0 || _found.Contains(c)) continue;
             var body = s.RigidBody;
             if (NarrowPhase.Overlap(_probe, s, identity, body.Orientation, p, body.Position)) _found.Add(c);
@@ -220,10 +221,10 @@ internal sealed class PhysicsQueries
             {
                 var c = triggers[i];
                 if (((1 << c.gameObject.layer) & mask) == 0) continue;
-                var parts = c._parts;
-                for (int k = 0; k < parts.Count; k++)
+                var parts = CollectionsMarshal.AsSpan(c._parts);
+                for (int k = 0; k < parts.Length; k++)
                 {
-                    var part = parts[k];
+                    ref readonly var part = ref parts[k];
                     if (JBoundingBox.Disjoint(box, part.WorldBox)) continue;
                     if (NarrowPhase.Overlap(_probe, part.Raw, identity, part.WorldRotation, p, part.WorldPosition))
                     {

@@ -63,6 +63,22 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal bool TryGetCollider(ulong shapeId, out Collider collider) => _byShape.TryGetValue(shapeId, out collider!);
 
+    /// <summary>The collider a shape in the world belongs to; static bodies and one-collider bodies need no lookup.</summary>
+    internal bool TryGetCollider(RigidBodyShape shape, out Collider collider)
+    {
+        switch (shape.RigidBody?.Tag)
+        {
+            case Collider c:
+                collider = c;
+                return true;
+            case Rigidbody { _colliders.Count: 1 } rb:
+                collider = rb._colliders[0];
+                return true;
+            default:
+                return _byShape.TryGetValue(shape.ShapeId, out collider!);
+        }
+    }
+
     // ---- registration ----------------------------------------------------------------------
 
     internal void QueueBody(Rigidbody rb)
@@ -207,7 +223,11 @@ public sealed class PhysicsSystem : EngineSystem
         c._registered = true;
         if (c is WheelCollider wheel)
         {
-            if (owner is not null) owner._wheels.Add(wheel);
+            if (owner is not null)
+            {
+                owner._wheels.Add(wheel);
+                owner._sprungDirty = true;
+            }
             _wheels.Add(wheel);
             return;
         }
@@ -217,6 +237,7 @@ public sealed class PhysicsSystem : EngineSystem
         if (c.isTrigger)
         {
             c._isTriggerEntry = true;
+            c._posed = false;
             _triggers.Add(c);
             return;
         }
@@ -269,7 +290,11 @@ public sealed class PhysicsSystem : EngineSystem
         if (!c._registered) return;
         if (c is WheelCollider wheel)
         {
-            c._owner?._wheels.Remove(wheel);
+            if (c._owner is { } o)
+            {
+                o._wheels.Remove(wheel);
+                o._sprungDirty = true;
+            }
             _wheels.Remove(wheel);
         }
         else if (c._isTriggerEntry)
@@ -370,6 +395,7 @@ public sealed class PhysicsSystem : EngineSystem
             }
         }
         rb._naturalCenterOfMass = natural;
+        rb._sprungDirty = true;
         rb._unitInertia = volume > 0f ? JSymmetricMatrix.Multiply(inertia, 1f / volume) : JSymmetricMatrix.Identity;
 
         var center = rb.centerOfMass;
@@ -448,6 +474,11 @@ public sealed class PhysicsSystem : EngineSystem
 
     protected internal override void FixedStep(float dt)
     {
+        if (Physics.autoSimulation) Simulate(dt);
+    }
+
+    internal void Simulate(float dt)
+    {
         Flush();
         // A body enabled this frame may still show a blended pose from before it was disabled.
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].RestoreSimulatedPose();
@@ -455,14 +486,13 @@ public sealed class PhysicsSystem : EngineSystem
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, g);
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i]._wheels.Count > 0) WheelCollider.ComputeSprungMasses(_bodies[i]);
+            if (_bodies[i]._sprungDirty) WheelCollider.ComputeSprungMasses(_bodies[i]);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(dt, Queries, g);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplyImpulse();
         World.Step(dt, false);
         Contacts.ApplyBounces();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].AfterStep(dt);
-
         Triggers.Update(_triggers, _messages);
         Contacts.Collect(_messages);
         _dispatcher.Deliver(_messages);

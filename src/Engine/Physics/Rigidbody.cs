@@ -39,6 +39,7 @@ public sealed class Rigidbody : Component
     internal JRigidBody? _body;
     internal bool _wanted, _queued, _registered;
     internal bool _shapesDirty;
+    internal bool _sprungDirty;
     internal List<Collider> _colliders = new(2);
     internal List<WheelCollider> _wheels = new(0);
     internal Action<Arbiter>? _onBegin, _onEnd;
@@ -68,6 +69,7 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be a positive number.");
             _mass = value;
+            _sprungDirty = true;
             if (_body is not null) ApplyMass();
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -23,13 +24,15 @@ internal sealed class TriggerTracker
     private readonly Dictionary<long, Pair> _pairs = new(64);
     private readonly List<IDynamicTreeProxy> _hits = new(32);
     private readonly List<long> _gone = new(16);
+    private readonly List<Collider> _fixed = new(64);
+    private readonly List<Collider> _moving = new(8);
     private int _stamp;
 
     public TriggerTracker(PhysicsSystem system) => _system = system;
 
     public int PairCount => _pairs.Count;
 
-    /// <summary>Puts each trigger part at its transform's current pose.</summary>
+    /// <summary>Puts each trigger part at its transform's current pose (recomputed only for triggers that moved).</summary>
     public static void UpdatePoses(List<Collider> triggers)
     {
         for (int i = 0; i < triggers.Count; i++)
@@ -38,14 +41,17 @@ internal sealed class TriggerTracker
             var t = c.transform;
             var p = t.position;
             var r = t.rotation;
-            var parts = c._parts;
-            for (int k = 0; k < parts.Count; k++)
+            if (c._posed && p == c._staticPosition && r == c._staticRotation) continue;
+            c._posed = true;
+            c._staticPosition = p;
+            c._staticRotation = r;
+            var parts = CollectionsMarshal.AsSpan(c._parts);
+            for (int k = 0; k < parts.Length; k++)
             {
-                var part = parts[k];
+                ref var part = ref parts[k];
                 part.WorldPosition = (p + Vector3.Transform(part.LocalPosition, r)).ToJ();
                 part.WorldRotation = (r * part.LocalRotation).ToJ();
                 part.Raw.CalculateBoundingBox(part.WorldRotation, part.WorldPosition, out part.WorldBox);
-                parts[k] = part;
             }
         }
     }
@@ -54,22 +60,61 @@ internal sealed class TriggerTracker
     {
         _stamp++;
         UpdatePoses(triggers);
-        var tree = _system.World.DynamicTree;
-        for (int i = 0; i < triggers.Count; i++)
+        _fixed.Clear();
+        _moving.Clear();
+        for (int i = 0; i < triggers.Count; i++) (triggers[i]._owner is null ? _fixed : _moving).Add(triggers[i]);
+
+        // Triggers without a body can only meet colliders of bodies: each body shape against them.
+        var bodies = _system._bodies;
+        for (int b = 0; b < bodies.Count; b++)
         {
-            var trig = triggers[i];
-            var parts = trig._parts;
-            for (int k = 0; k < parts.Count; k++)
+            var rb = bodies[b];
+            var body = rb._body!;
+            var colliders = rb._colliders;
+            for (int ci = 0; ci < colliders.Count; ci++)
             {
-                var part = parts[k];
+                var other = colliders[ci];
+                var otherParts = CollectionsMarshal.AsSpan(other._parts);
+                for (int op = 0; op < otherParts.Length; op++)
+                {
+                    if (otherParts[op].Placed is not { } s) continue;
+                    var box = s.WorldBoundingBox;
+                    for (int t = 0; t < _fixed.Count; t++)
+                    {
+                        var trig = _fixed[t];
+                        var parts = CollectionsMarshal.AsSpan(trig._parts);
+                        for (int k = 0; k < parts.Length; k++)
+                        {
+                            ref readonly var part = ref parts[k];
+                            if (JBoundingBox.Disjoint(part.WorldBox, box) || IsMarked(trig, other)) continue;
+                            var bo = body.Orientation;
+                            var bp = body.Position;
+                            if (NarrowPhase.Overlap(part.Raw, s, part.WorldRotation, bo, part.WorldPosition, bp))
+                            {
+                                Mark(trig, other, into);
+                                break;
+                            }
+                        }
+                    }
+                }
+            }
+        }
+
+        // Triggers on bodies meet everything in the world, and every other trigger.
+        var tree = _system.World.DynamicTree;
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var trig = _moving[i];
+            var parts = CollectionsMarshal.AsSpan(trig._parts);
+            for (int k = 0; k < parts.Length; k++)
+            {
+                ref readonly var part = ref parts[k];
                 _hits.Clear();
                 tree.Query(_hits, part.WorldBox);
                 for (int h = 0; h < _hits.Count; h++)
                 {
-                    if (_hits[h] is not RigidBodyShape s || !_system.TryGetCollider(s.ShapeId, out var other)) continue;
-                    if (trig._owner is null && other._owner is null) continue;
-                    if (ReferenceEquals(trig._owner, other._owner)) continue;
-                    if (IsMarked(trig, other)) continue;
+                    if (_hits[h] is not RigidBodyShape s || !_system.TryGetCollider(s, out var other)) continue;
+                    if (ReferenceEquals(trig._owner, other._owner) || IsMarked(trig, other)) continue;
                     var body = s.RigidBody;
                     var bo = body.Orientation;
                     var bp = body.Position;
@@ -77,13 +122,12 @@ internal sealed class TriggerTracker
                         Mark(trig, other, into);
                 }
             }
-            // Trigger against trigger.
-            for (int j = i + 1; j < triggers.Count; j++)
+            for (int j = 0; j < _fixed.Count; j++)
+                if (OverlapParts(trig, _fixed[j])) Mark(_fixed[j], trig, into);
+            for (int j = i + 1; j < _moving.Count; j++)
             {
-                var other = triggers[j];
-                if (trig._owner is null && other._owner is null) continue;
-                if (ReferenceEquals(trig._owner, other._owner)) continue;
-                if (OverlapParts(trig, other)) Mark(trig, other, into);
+                var other = _moving[j];
+                if (!ReferenceEquals(trig._owner, other._owner) && OverlapParts(trig, other)) Mark(trig, other, into);
             }
         }
 
@@ -100,14 +144,14 @@ internal sealed class TriggerTracker
 
     private static bool OverlapParts(Collider a, Collider b)
     {
-        var pa = a._parts;
-        var pb = b._parts;
-        for (int i = 0; i < pa.Count; i++)
+        var pa = CollectionsMarshal.AsSpan(a._parts);
+        var pb = CollectionsMarshal.AsSpan(b._parts);
+        for (int i = 0; i < pa.Length; i++)
         {
-            var x = pa[i];
-            for (int k = 0; k < pb.Count; k++)
+            ref readonly var x = ref pa[i];
+            for (int k = 0; k < pb.Length; k++)
             {
-                var y = pb[k];
+                ref readonly var y = ref pb[k];
                 if (JBoundingBox.Disjoint(x.WorldBox, y.WorldBox)) continue;
                 if (NarrowPhase.Overlap(x.Raw, y.Raw, x.WorldRotation, y.WorldRotation, x.WorldPosition, y.WorldPosition)) return true;
             }

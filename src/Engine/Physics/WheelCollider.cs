@@ -14,10 +14,23 @@ public sealed class WheelCollider : Collider
 {
     // Below this ground speed slips are measured against it, so a standing car's slips stay finite.
     private const float SlipSpeedFloor = 1f;
-    // Rays exactly on a mesh's shared edge can miss; a wheel that finds nothing looks again a millimetre aside.
-    private const float EdgeNudge = 0.001f;
+    // Rays exactly on a mesh's shared edge can miss. The ray runs a fraction of a millimetre aside of
+    // the mount, off the round coordinates scenes are built on, and a wheel that loses the ground
+    // looks once more on the other side.
+    private const float EdgeNudge = 0.000731f;
 
-    public Vector3 center;
+    private Vector3 _center;
+
+    /// <summary>Top of the suspension (the wheel's centre when fully compressed), in the object's local space.</summary>
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            if (_owner is not null) _owner._sprungDirty = true;
+        }
+    }
     public float radius = 0.5f;
     public float suspensionDistance = 0.3f;
     public JointSpring suspensionSpring = new(35000f, 4500f, 0.5f);
@@ -90,6 +103,7 @@ public sealed class WheelCollider : Collider
     /// <summary>Shares the body's mass among its wheels so their moments about the centre of mass balance.</summary>
     internal static void ComputeSprungMasses(Rigidbody rb)
     {
+        rb._sprungDirty = false;
         var wheels = rb._wheels;
         int n = wheels.Count;
         if (n == 0) return;
@@ -105,7 +119,7 @@ public sealed class WheelCollider : Collider
         for (int i = 0; i < n; i++)
         {
             var w = wheels[i];
-            var local = Vector3.Transform(w.transform.TransformPoint(w.center) - rbPos, inv) - com;
+            var local = Vector3.Transform(w.transform.TransformPoint(w._center) - rbPos, inv) - com;
             xs[i] = local.X;
             zs[i] = local.Z;
             s12 += local.X; s13 += local.Z;
@@ -153,12 +167,10 @@ public sealed class WheelCollider : Collider
         var heading = Vector3.Transform(Vector3.Transform(Vector3.UnitZ, rot), steer);
 
         _hasImpulse = false;
-        bool hitSomething = queries.Raycast(mount, -up, travel + r, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, body, out var ray);
-        if (!hitSomething)
-        {
-            var aside = Vector3.Cross(up, heading);
-            hitSomething = queries.Raycast(mount + aside * EdgeNudge, -up, travel + r, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, body, out ray);
-        }
+        var aside = Vector3.Cross(up, heading) * EdgeNudge;
+        bool hitSomething = queries.Raycast(mount + aside, -up, travel + r, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, body, out var ray);
+        if (!hitSomething && _grounded)
+            hitSomething = queries.Raycast(mount - aside, -up, travel + r, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore, body, out ray);
 
         float inertia = 0.5f * MathF.Max(0.01f, mass) * r * r;
         float omega = _omega + motorTorque / inertia * dt;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using CarFootball.Game.Ads;
+using CarFootball.Game.Match;
 using CarFootball.Game.Menu;
 using CarFootball.Game.Progression;
 using CarFootball.Platform.Analytics;
@@ -29,6 +30,9 @@ public sealed class RaceUI : Behaviour
 
     /// <summary>The match clock.</summary>
     public CountdownTimer? time;
+
+    /// <summary>The referee, read for its overtime flag.</summary>
+    public GameManager? manager;
 
     public static RaceUI? instance;
 
@@ -373,7 +377,7 @@ public sealed class RaceUI : Behaviour
     public void RefreshInRaceStandings()
     {
         _racers = FindObjectsOfType<Statistics>();
-        int racers = _racers.Length;
+        int racers = RankedRacers();
         if (racers < 2) return;
         var rows = racingUI.inRaceStandings;
         for (int i = 0; i < rows.Length; i++)
@@ -454,10 +458,10 @@ public sealed class RaceUI : Behaviour
         if (driver!._raceType == RaceManager.RaceType.Circuit)
         {
             RefreshRows(startingGrid, withVehicle: true);
-            if (racingUI.rank && (player!.rank != _shownRank || _racers.Length != _shownRankOf))
+            if (racingUI.rank && (player!.rank != _shownRank || RankedRacers() != _shownRankOf))
             {
                 _shownRank = player.rank;
-                _shownRankOf = _racers.Length;
+                _shownRankOf = RankedRacers();
                 racingUI.rank!.text = "Pos " + Number(_shownRank) + "/" + Number(_shownRankOf);
             }
         }
@@ -505,6 +509,9 @@ public sealed class RaceUI : Behaviour
             row.color = ReferenceEquals(racer, player) ? racingUI.playerColor : racingUI.normalColor;
         }
     }
+
+    // The rank list counts the cars actually spawned; without one, the racer records found here.
+    private int RankedRacers() => RankManager.instance ? RankManager.instance!.totalRacers : _racers.Length;
 
     private Statistics? RacerAtRank(int rank)
     {

@@ -23,6 +23,10 @@ public sealed class UIWindowTests
         capture = host.AddSystem(new ScreenCapture());
         host.Scenes.Register("Hud", () =>
         {
+            // A camera clearing to a sky colour behind the HUD.
+            var cam = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
+            cam.clearFlags = Engine.Rendering.CameraClearFlags.SolidColor;
+            cam.backgroundColor = Color.FromBytes(110, 170, 230);
             var canvas = UIFactory.CreateCanvas("HUD");
             hud.Score = UIFactory.CreateLabel(canvas.transform, "Score", "3 - 2", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(600f, 140f), 110);
             hud.Score.fontStyle = FontStyle.Bold;
@@ -46,6 +50,7 @@ public sealed class UIWindowTests
         using var host = StartWindow(hud, out var cap);
         cap.Capture(host);
         var sky = cap.At(40, 360);
+        Assert.True(sky.B > 200 && sky.R > 90 && sky.R < 130, $"expected the sky, got {sky.R},{sky.G},{sky.B}");
         // The score at the top centre: 1280x720 is 2/3 of the reference, so the box is 400x93 px with its centre 53 px from the top.
         int textPixels = cap.CountDiffering(440, 7, 400, 93, sky);
         int skyPixels = cap.CountDiffering(20, 250, 200, 200, sky);
@@ -140,6 +145,19 @@ public sealed class UIWindowTests
             roundedSprite.shape = Sprite.Shape.RoundedRectangle;
             roundedSprite.cornerRadius = 40f;
             rounded.gameObject.AddComponent<Image>().sprite = roundedSprite;
+
+            // A texture of the renderer (rows from the bottom): bottom row red, top row blue.
+            var tex = new Engine.Rendering.Texture2D(2, 2);
+            tex.SetPixels([Color.red, Color.red, Color.blue, Color.blue]);
+            tex.filterMode = Engine.Rendering.FilterMode.Point;
+            tex.Apply();
+            var raw = UIFactory.CreateRect("Raw", canvas.transform, Vector2.One, new Vector2(-640f, -60f), new Vector2(200f, 200f));
+            raw.pivot = new Vector2(0.5f, 1f);
+            raw.gameObject.AddComponent<RawImage>().texture = tex;
+            // A sprite cut from its top half shows only blue.
+            var cut = UIFactory.CreateRect("Cut", canvas.transform, Vector2.One, new Vector2(-640f, -330f), new Vector2(200f, 200f));
+            cut.pivot = new Vector2(0.5f, 1f);
+            cut.gameObject.AddComponent<Image>().sprite = Sprite.Create(tex, new Rect(0f, 1f, 2f, 1f), new Vector2(0.5f, 0.5f));
         });
         host.LoadScene("Widgets");
         host.Step();
@@ -167,10 +185,22 @@ public sealed class UIWindowTests
             Assert.True(bottom.B > 150 && bottom.R < 120, $"expected blue at the bottom, got {bottom.R},{bottom.G},{bottom.B}");
         }
 
+        // The raw texture has its bottom row at the bottom; the cut sprite is all top row.
+        AssertColour(cap.At(853, 40 + 20), blue: true);
+        AssertColour(cap.At(853, 40 + 113), blue: false);
+        AssertColour(cap.At(853, 220 + 20), blue: true);
+        AssertColour(cap.At(853, 220 + 113), blue: true);
+
         // The panel and its widgets drew something in every row band.
         var bg = cap.At(5, 5);
         for (int band = 0; band < 5; band++)
             Assert.True(cap.CountDiffering(100, 80 + band * 90, 500, 60, bg) > 500, $"band {band} is empty");
+    }
+
+    private static void AssertColour(Raylib_cs.Color c, bool blue)
+    {
+        bool ok = blue ? c.B > 150 && c.R < 120 : c.R > 150 && c.B < 120;
+        Assert.True(ok, $"expected {(blue ? "blue" : "red")}, got {c.R},{c.G},{c.B}");
     }
 
     private static void AssertOrange(Raylib_cs.Color c)
@@ -183,6 +213,7 @@ public sealed class UIWindowTests
         Text label = null!;
         Button button = null!;
         InputField field = null!;
+        using var display = PrivateDisplay.Start();
         var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, TargetFps = 60, LogToConsole = false, WindowTitle = title });
         using var _ = host;
         host.Scenes.Register("X11", () =>
@@ -238,6 +269,7 @@ public sealed class UIWindowTests
     private static System.Diagnostics.Process StartXdotool(params string[] args)
     {
         var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
         foreach (var a in args) psi.ArgumentList.Add(a);
         return System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start (install Debian's xdotool).");
     }

@@ -32,10 +32,13 @@ internal sealed class MatchFixture : IDisposable
     public Action<RaceManager>? Configure;
     public Action<RaceUI>? ConfigureScreen;
 
-    public MatchFixture(int seed = 1)
+    public readonly string Scene;
+
+    public MatchFixture(int seed = 1, string scene = SceneName)
     {
+        Scene = scene;
         Host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = seed });
-        Host.Scenes.Register(SceneName, Build);
+        Host.Scenes.Register(scene, Build);
     }
 
     /// <summary>Builds this fixture under another scene name too (a stadium name, say).</summary>
@@ -44,7 +47,7 @@ internal sealed class MatchFixture : IDisposable
     public void Load()
     {
         if (WithNames) TextResources.Register(Host.Resources);
-        Assert.True(Host.LoadScene(SceneName));
+        Assert.True(Host.LoadScene(Scene));
         Host.Step();
     }
 

@@ -27,13 +27,13 @@ public sealed class CarTemplateTests : IDisposable
         var loaded = _host.Resources.LoadAll(CarCatalog.ResourceFolder);
         Assert.Equal(CarCatalog.Garage.Length, loaded.Count);
         Assert.True(loaded.Count >= 6);
-        foreach (var spec in CarCatalog.Garage)
+        foreach (var design in CarCatalog.Garage)
         {
-            var car = Resources.Load<GameObject>(CarCatalog.ResourceFolder + spec.resourceName);
+            var car = Resources.Load<GameObject>(CarCatalog.ResourceFolder + design.resourceName);
             Assert.NotNull(car);
             Assert.True(car!.isTemplate);
             Assert.Equal("Player", car.tag);
-            Assert.Equal(spec.displayName, car.GetComponent<Statistics>()!.racerDetails.vehicleName);
+            Assert.Equal(design.displayName, car.GetComponent<Statistics>()!.racerDetails.vehicleName);
             Assert.NotNull(car.GetComponent<Rigidbody>());
             Assert.Null(car.GetComponent<AiCarController>());
 
@@ -89,7 +89,7 @@ public sealed class CarTemplateTests : IDisposable
     public static TheoryData<string> GarageNames()
     {
         var data = new TheoryData<string>();
-        foreach (var spec in CarCatalog.Garage) data.Add(spec.resourceName);
+        foreach (var design in CarCatalog.Garage) data.Add(design.resourceName);
         return data;
     }
 
@@ -142,6 +142,37 @@ public sealed class CarTemplateTests : IDisposable
         var front = controller.wheelModels[0];
         Assert.True(Heading(car.transform) - heading > 15f, $"{name} turns right");
         Assert.True(Vector3.Dot(front.right, car.transform.right) < 0.99f, "the front wheels steer");
+    }
+
+    [Theory]
+    [InlineData("Striker", 90f)]
+    [InlineData("Titan", -90f)]
+    [InlineData("Bolt", 40f)]
+    [InlineData("Comet", 200f)]
+    public void ACarDrivenFlatOutIntoTheWallsStaysInTheStadium(string name, float heading)
+    {
+        const string scene = "Walls";
+        _host.Scenes.Register(scene, () => StadiumBuilder.Build(StadiumLooks.Day));
+        Assert.True(_host.LoadScene(scene));
+        _host.Step();
+        var template = Resources.Load<GameObject>(CarCatalog.ResourceFolder + name)!;
+        var car = EngineObject.Instantiate(template, new Vector3(0f, ArenaSize.CarSpawnHeight, 0f), QuaternionEx.Euler(0f, heading, 0f));
+        var controller = car.GetComponent<CarController>()!;
+        controller.externalController = true;
+        car.AddComponent<TestDriver>().throttle = 1f;
+
+        float highest = 0f;
+        for (int i = 0; i < 10 * 60; i++)
+        {
+            _host.Step();
+            var p = car.transform.position;
+            highest = MathF.Max(highest, p.Y);
+            bool inBowl = ArenaOutline.Contains(p.X, p.Z, 0.5f);
+            bool inGoal = MathF.Abs(p.X) < ArenaSize.GoalWidth * 0.5f + 0.5f && MathF.Abs(p.Z) < ArenaSize.HalfLength + ArenaSize.GoalDepth + 0.5f;
+            Assert.True(inBowl || inGoal, $"{name} left the stadium at {p} after {i} frames");
+            Assert.True(p.Y > -0.5f && p.Y < ArenaSize.CeilingHeight, $"{name} went through the floor or the ceiling at {p}");
+        }
+        Assert.True(highest > 1f, $"{name} ran up the curved ramp (highest {highest} m)");
     }
 
     private static float Heading(Transform t) => MathF.Atan2(t.forward.X, t.forward.Z) * (180f / MathF.PI);

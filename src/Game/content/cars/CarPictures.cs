@@ -24,7 +24,7 @@ public static class CarPictures
     }
 
     /// <summary>The car seen from its right side, nose to the right, scaled to fit the picture.</summary>
-    public static Sprite Draw(CarSpec car)
+    public static Sprite Draw(CarDesign car)
     {
         float length = car.bodySize.Z + 0.4f;
         float scale = 1f / length;
