@@ -1,6 +1,7 @@
 using CarFootball.Game.Content.Audio;
 using CarFootball.Platform.Vehicles;
 using Engine.Audio;
+using Engine.Rendering;
 
 namespace CarFootball.Game.Car;
 
@@ -107,7 +108,31 @@ public static class PlayerCarRig
             flame.transform.localPosition = back;
             flame.transform.localRotation = QuaternionEx.LookRotation(-Vector3.UnitZ);
         }
-        if (flame.GetComponent<BoostFlame>() is null) flame.AddComponent<BoostFlame>();
+        if (flame.GetComponent<BoostFlame>() is not null) return;
+        var burner = flame.AddComponent<BoostFlame>();
+        burner.visual = FlameVisual(flame.transform);
+    }
+
+    // Two cones along the flame's forward axis: a wide orange glow round a short hot core.
+    private static GameObject FlameVisual(Transform flame)
+    {
+        var visual = new GameObject("Flame", flame);
+        visual.SetActive(false);
+        Cone(visual.transform, "Glow", 0.22f, 1.1f, new Color(1f, 0.3f, 0.05f, 0.7f));
+        Cone(visual.transform, "Core", 0.12f, 0.6f, new Color(1f, 0.75f, 0.35f, 1f));
+        return visual;
+    }
+
+    private static void Cone(Transform parent, string name, float radius, float length, Color colour)
+    {
+        var go = new GameObject(name, parent);
+        // The cone stands on +Y; turned onto +Z it points out of the exhaust.
+        go.transform.localRotation = QuaternionEx.Euler(90f, 0f, 0f);
+        go.AddComponent<MeshFilter>().sharedMesh = Meshes.Cone(radius, length, 12);
+        var r = go.AddComponent<MeshRenderer>();
+        r.sharedMaterial = new Material(colour, "Boost " + name) { unlit = true, renderMode = MaterialRenderMode.Additive, emissionColor = colour };
+        r.shadowCastingMode = ShadowCastingMode.Off;
+        r.receiveShadows = false;
     }
 
     private static GameObject? FindTagged(Transform t, string tag)

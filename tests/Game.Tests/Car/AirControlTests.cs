@@ -50,6 +50,7 @@ public sealed class AirControlTests
         f.Step();
         Assert.True(f.Air.boostispressing);
         Assert.True(f.Air.nosparticle!.isPlaying);
+        Assert.True(f.Air.nosparticle.visual!.activeInHierarchy);
         Assert.True(f.Air.nosSound!.isPlaying);
 
         double start = f.Host.GameSeconds;
@@ -58,6 +59,7 @@ public sealed class AirControlTests
         Assert.InRange(lasted, 5.0 - 2 * f.Dt, 5.0 + 2 * f.Dt);
         Assert.Equal(0f, f.Controls.boostFill.fillAmount);
         Assert.False(f.Air.nosparticle.isPlaying);
+        Assert.False(f.Air.nosparticle.visual!.activeInHierarchy);
         Assert.False(f.Air.nosSound.isPlaying);
 
         // A refill does not start it again: boost must be pressed anew.

@@ -1,7 +1,10 @@
 using CarFootball.Game.Car;
 using CarFootball.Game.Tests.Support;
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
 using Engine.UI;
+using System.Numerics;
 
 namespace CarFootball.Game.Tests.Car;
 
@@ -22,6 +25,57 @@ public sealed class AirControlsWindowTests
         {
             Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
         }
+    }
+
+    [Fact]
+    public void The_boost_flame_burns_behind_the_car_only_while_played()
+    {
+        Raylib_cs.Raylib.SetConfigFlags(Raylib_cs.ConfigFlags.HiddenWindow);
+        try
+        {
+            DrawFlame();
+        }
+        finally
+        {
+            Raylib_cs.Raylib.ClearWindowState(Raylib_cs.ConfigFlags.HiddenWindow);
+        }
+    }
+
+    private static void DrawFlame()
+    {
+        using var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 640, Height = 360, TargetFps = 0, LogToConsole = false, WindowTitle = "Boost flame" });
+        var grab = host.AddSystem(new FrameGrab());
+        BoostFlame flame = null!;
+        host.Scenes.Register("Flame", () =>
+        {
+            var car = new GameObject("Car");
+            car.AddComponent<BoxCollider>().size = new Vector3(1.8f, 0.6f, 3.6f);
+            var body = car.AddComponent<Rigidbody>();
+            body.useGravity = false;
+            PlayerCarRig.Install(car, withSounds: false);
+            flame = car.GetComponentInChildren<BoostFlame>()!;
+            // Looking at the car's tail from behind and to the side.
+            var cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.clearFlags = CameraClearFlags.SolidColor;
+            cam.backgroundColor = Color.black;
+            cam.transform.position = new Vector3(4f, 1f, -5f);
+            cam.transform.LookAt(new Vector3(0f, 0f, -2.3f));
+        });
+        host.LoadScene("Flame");
+        host.Step();
+
+        var glow = new Color(1f, 0.55f, 0.15f, 1f);
+        grab.Grab(host);
+        int dark = grab.CountNear(0, 0, 640, 360, glow, 90);
+        flame.Play();
+        host.Step();
+        grab.Grab(host);
+        int lit = grab.CountNear(0, 0, 640, 360, glow, 90);
+        Assert.True(lit > dark + 300, $"flame pixels {dark} -> {lit}");
+        flame.Stop();
+        host.Step();
+        grab.Grab(host);
+        Assert.True(grab.CountNear(0, 0, 640, 360, glow, 90) < dark + 50);
     }
 
     private static void Draw()
