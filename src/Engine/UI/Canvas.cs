@@ -22,8 +22,8 @@ public sealed class Canvas : Behaviour
 
     public bool pixelPerfect;
 
-    /// <summary>The camera of a screen-space-camera canvas.</summary>
-    public Component? worldCamera;
+    /// <summary>The camera of a screen-space-camera canvas (the canvas still covers the whole screen).</summary>
+    public Engine.Rendering.Camera? worldCamera;
 
     public float planeDistance = 100f;
 

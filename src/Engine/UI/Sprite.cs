@@ -38,7 +38,7 @@ public sealed class Sprite
 
     public int height { get; private set; }
 
-    public bool hasTexture => _pixels is not null || _uploaded;
+    public bool hasTexture => _pixels is not null || _uploaded || texture is not null;
 
     /// <summary>The picture's rectangle in pixels.</summary>
     public Rect rect => new(0f, 0f, width, height);
@@ -47,6 +47,25 @@ public sealed class Sprite
 
     /// <summary>Texture coordinates at the picture's bottom-left and their change to the top-right (pixel pictures are stored top row first).</summary>
     internal Rect UvRect = new(0f, 1f, 1f, -1f);
+
+    /// <summary>The texture a sprite made by <see cref="Create"/> shows part of.</summary>
+    public Engine.Rendering.Texture? texture { get; private set; }
+
+    /// <summary>A sprite showing <paramref name="rect"/> (pixels, origin bottom-left) of a texture.</summary>
+    public static Sprite Create(Engine.Rendering.Texture texture, Rect rect, Vector2 pivot)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        float w = MathF.Max(1, texture.width), h = MathF.Max(1, texture.height);
+        return new Sprite
+        {
+            name = texture.name,
+            texture = texture,
+            width = (int)rect.width,
+            height = (int)rect.height,
+            pivot = pivot,
+            UvRect = new Rect(rect.x / w, rect.y / h, rect.width / w, rect.height / h),
+        };
+    }
 
     public static Sprite Rectangle(string name = "Rectangle") => new() { name = name };
 
@@ -98,6 +117,7 @@ public sealed class Sprite
     /// <summary>The GPU texture, uploaded on first use; default when there is none or no window.</summary>
     internal unsafe RL.Texture2D Texture()
     {
+        if (texture is not null) return texture.GetNative();
         if (_uploaded) return _texture;
         if (_pixels is null || !RL.Raylib.IsWindowReady()) return default;
         fixed (RL.Color* p = _pixels)

@@ -140,6 +140,19 @@ public sealed class UIWindowTests
             roundedSprite.shape = Sprite.Shape.RoundedRectangle;
             roundedSprite.cornerRadius = 40f;
             rounded.gameObject.AddComponent<Image>().sprite = roundedSprite;
+
+            // A texture of the renderer (rows from the bottom): bottom row red, top row blue.
+            var tex = new Engine.Rendering.Texture2D(2, 2);
+            tex.SetPixels([Color.red, Color.red, Color.blue, Color.blue]);
+            tex.filterMode = Engine.Rendering.FilterMode.Point;
+            tex.Apply();
+            var raw = UIFactory.CreateRect("Raw", canvas.transform, Vector2.One, new Vector2(-640f, -60f), new Vector2(200f, 200f));
+            raw.pivot = new Vector2(0.5f, 1f);
+            raw.gameObject.AddComponent<RawImage>().texture = tex;
+            // A sprite cut from its top half shows only blue.
+            var cut = UIFactory.CreateRect("Cut", canvas.transform, Vector2.One, new Vector2(-640f, -330f), new Vector2(200f, 200f));
+            cut.pivot = new Vector2(0.5f, 1f);
+            cut.gameObject.AddComponent<Image>().sprite = Sprite.Create(tex, new Rect(0f, 1f, 2f, 1f), new Vector2(0.5f, 0.5f));
         });
         host.LoadScene("Widgets");
         host.Step();
@@ -167,10 +180,22 @@ public sealed class UIWindowTests
             Assert.True(bottom.B > 150 && bottom.R < 120, $"expected blue at the bottom, got {bottom.R},{bottom.G},{bottom.B}");
         }
 
+        // The raw texture has its bottom row at the bottom; the cut sprite is all top row.
+        AssertColour(cap.At(853, 40 + 20), blue: true);
+        AssertColour(cap.At(853, 40 + 113), blue: false);
+        AssertColour(cap.At(853, 220 + 20), blue: true);
+        AssertColour(cap.At(853, 220 + 113), blue: true);
+
         // The panel and its widgets drew something in every row band.
         var bg = cap.At(5, 5);
         for (int band = 0; band < 5; band++)
             Assert.True(cap.CountDiffering(100, 80 + band * 90, 500, 60, bg) > 500, $"band {band} is empty");
+    }
+
+    private static void AssertColour(Raylib_cs.Color c, bool blue)
+    {
+        bool ok = blue ? c.B > 150 && c.R < 120 : c.R > 150 && c.B < 120;
+        Assert.True(ok, $"expected {(blue ? "blue" : "red")}, got {c.R},{c.G},{c.B}");
     }
 
     private static void AssertOrange(Raylib_cs.Color c)
