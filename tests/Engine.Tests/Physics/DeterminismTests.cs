@@ -34,6 +34,8 @@ public sealed class DeterminismTests
     public void Physics_steps_of_a_busy_scene_allocate_nothing_after_a_warm_up()
     {
         DeterminismScenario.Run(600, 2400, out long allocated);
-        Assert.Equal(0, allocated);
+        // Jitter may still grow a pool once (a new most-contacts-at-once), so not exactly zero;
+        // anything allocated per step would be 600 times its size.
+        Assert.True(allocated < 1024, $"600 steps allocated {allocated} bytes");
     }
 }
