@@ -96,6 +96,10 @@ public sealed class AirControlsLayer
         Inset(fill.rectTransform, 5f);
         var caption = UIFactory.CreateLabel(bar.transform, "Caption", "FLY", new Vector2(0f, 0.5f), new Vector2(-36f, 0f), new Vector2(64f, 40f), 26, color: FlyColor);
         caption.fontStyle = FontStyle.Bold;
+        // Readable over a bright pitch.
+        var outline = caption.gameObject.AddComponent<Outline>();
+        outline.effectColor = new Color(0f, 0f, 0f, 0.8f);
+        outline.effectDistance = new Vector2(2f, -2f);
         layer.flyFill = fill;
     }
 

@@ -23,6 +23,10 @@ public sealed class UIWindowTests
         capture = host.AddSystem(new ScreenCapture());
         host.Scenes.Register("Hud", () =>
         {
+            // A camera clearing to a sky colour behind the HUD.
+            var cam = new GameObject("Main Camera").AddComponent<Engine.Rendering.Camera>();
+            cam.clearFlags = Engine.Rendering.CameraClearFlags.SolidColor;
+            cam.backgroundColor = Color.FromBytes(110, 170, 230);
             var canvas = UIFactory.CreateCanvas("HUD");
             hud.Score = UIFactory.CreateLabel(canvas.transform, "Score", "3 - 2", new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(600f, 140f), 110);
             hud.Score.fontStyle = FontStyle.Bold;
@@ -46,6 +50,7 @@ public sealed class UIWindowTests
         using var host = StartWindow(hud, out var cap);
         cap.Capture(host);
         var sky = cap.At(40, 360);
+        Assert.True(sky.B > 200 && sky.R > 90 && sky.R < 130, $"expected the sky, got {sky.R},{sky.G},{sky.B}");
         // The score at the top centre: 1280x720 is 2/3 of the reference, so the box is 400x93 px with its centre 53 px from the top.
         int textPixels = cap.CountDiffering(440, 7, 400, 93, sky);
         int skyPixels = cap.CountDiffering(20, 250, 200, 200, sky);
