@@ -144,6 +144,37 @@ public sealed class CarTemplateTests : IDisposable
         Assert.True(Vector3.Dot(front.right, car.transform.right) < 0.99f, "the front wheels steer");
     }
 
+    [Theory]
+    [InlineData("Striker", 90f)]
+    [InlineData("Titan", -90f)]
+    [InlineData("Bolt", 40f)]
+    [InlineData("Comet", 200f)]
+    public void ACarDrivenFlatOutIntoTheWallsStaysInTheStadium(string name, float heading)
+    {
+        const string scene = "Walls";
+        _host.Scenes.Register(scene, () => StadiumBuilder.Build(StadiumLooks.Day));
+        Assert.True(_host.LoadScene(scene));
+        _host.Step();
+        var template = Resources.Load<GameObject>(CarCatalog.ResourceFolder + name)!;
+        var car = EngineObject.Instantiate(template, new Vector3(0f, ArenaSize.CarSpawnHeight, 0f), QuaternionEx.Euler(0f, heading, 0f));
+        var controller = car.GetComponent<CarController>()!;
+        controller.externalController = true;
+        car.AddComponent<TestDriver>().throttle = 1f;
+
+        float highest = 0f;
+        for (int i = 0; i < 10 * 60; i++)
+        {
+            _host.Step();
+            var p = car.transform.position;
+            highest = MathF.Max(highest, p.Y);
+            bool inBowl = ArenaOutline.Contains(p.X, p.Z, 0.5f);
+            bool inGoal = MathF.Abs(p.X) < ArenaSize.GoalWidth * 0.5f + 0.5f && MathF.Abs(p.Z) < ArenaSize.HalfLength + ArenaSize.GoalDepth + 0.5f;
+            Assert.True(inBowl || inGoal, $"{name} left the stadium at {p} after {i} frames");
+            Assert.True(p.Y > -0.5f && p.Y < ArenaSize.CeilingHeight, $"{name} went through the floor or the ceiling at {p}");
+        }
+        Assert.True(highest > 1f, $"{name} ran up the curved ramp (highest {highest} m)");
+    }
+
     private static float Heading(Transform t) => MathF.Atan2(t.forward.X, t.forward.Z) * (180f / MathF.PI);
 
     private static List<GameObject> Tagged(GameObject root, string tag)

@@ -142,7 +142,12 @@ public sealed class StadiumSceneTests : IDisposable
         Assert.True(goal.transform.childCount >= 1);
         var effect = goal.transform.GetChild(0).gameObject;
         Assert.False(effect.activeSelf);
-        Assert.NotEmpty(effect.GetComponentsInChildren<MeshRenderer>(true));
+        var glow = effect.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.NotEmpty(glow);
+        // It lights up the goal itself, not the wall above it.
+        var centre = glow[0].bounds.center;
+        Assert.InRange(centre.Y, ArenaSize.GoalHeight * 0.5f - 1f, ArenaSize.GoalHeight * 0.5f + 1f);
+        Assert.True(MathF.Abs(centre.Z) > ArenaSize.HalfLength && MathF.Abs(centre.X) < 1f, $"the goal glow sits at {centre}");
         return box;
     }
 

@@ -62,9 +62,9 @@ public static class GoalBuilder
 
         // The goal's glow must stay the trigger's first child: the goal sequence shows it.
         var effect = new GameObject("GoalEffect", trigger.transform);
-        effect.transform.localPosition = new Vector3(0f, 0f, -(front + d) * 0.5f);
+        effect.transform.localPosition = new Vector3(0f, -h * 0.5f, -(front + d) * 0.5f);
         var burst = new MeshBuilder();
-        MeshKit.Box(burst, new Vector3(0f, h * 0.5f, d * 0.5f), new Vector3(2f * g, h, d), 0f, glow * 0.5f);
+        MeshKit.Box(burst, new Vector3(0f, h * 0.5f, d * 0.5f), new Vector3(2f * g, h, d), 0f, glow * 0.75f);
         for (int i = 0; i < 24; i++)
         {
             float a = i * MathF.Tau / 24f;
