@@ -376,6 +376,7 @@ public sealed class RaceManager : Behaviour
         while (startCountdown)
         {
             countdownTimer -= Time.deltaTime;
+            HideReplayText();
 
             if (currentCountdownTime <= 0)
             {
@@ -383,6 +384,8 @@ public sealed class RaceManager : Behaviour
                 SetCountdownText("GO!");
                 sound = SoundManager.instance;
                 if (sound) sound!.PlayDefaultSound(sound.defaultSounds.startRaceSound);
+                var ball = GameObject.FindWithTag("FootBall");
+                if (ball && ball!.GetComponent<Resettable>()) UnFreezeResettables();
                 var player = GameObject.FindWithTag("Player");
                 var body = player ? player!.GetComponent<Rigidbody>() : null;
                 if (body) body!.constraints = RigidbodyConstraints.None;
@@ -400,6 +403,7 @@ public sealed class RaceManager : Behaviour
                     SetCountdownText(currentCountdownTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     sound = SoundManager.instance;
                     if (sound) sound!.PlayDefaultSound(sound.defaultSounds.countdownSound);
+                    FreezeResettables();
                 }
                 SetMatchClock(counting: false);
             }
@@ -409,6 +413,24 @@ public sealed class RaceManager : Behaviour
         yield return new WaitForSeconds(1f);
         SetMatchClock(counting: true);
         SetCountdownText("");
+    }
+
+    private static void HideReplayText()
+    {
+        var referee = GameManager.Instance;
+        if (referee && referee!.replayText && referee.replayText!.activeSelf) referee.replayText.SetActive(false);
+    }
+
+    private static void FreezeResettables()
+    {
+        var bodies = Resettable.FindAll();
+        for (int i = 0; i < bodies.Length; i++) bodies[i].Freeze();
+    }
+
+    private static void UnFreezeResettables()
+    {
+        var bodies = Resettable.FindAll();
+        for (int i = 0; i < bodies.Length; i++) bodies[i].UnFreeze();
     }
 
     private static void SetCountdownText(string text)
@@ -467,6 +489,10 @@ public sealed class RaceManager : Behaviour
                 recorder.ToggleRecording();
             }
         }
+
+        // Overtime runs its clock upward from zero.
+        if (mode == "Casual" && GameManager.Instance && GameManager.Instance!.Tie && ui && ui!.time)
+            ui.time!.countDirection = CountdownTimer.CountDirection.CountUp;
 
         var sound = SoundManager.instance;
         if (sound && sound!.musicStart == SoundManager.MusicStart.AfterCountdown) sound.StartMusic();

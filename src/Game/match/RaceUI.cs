@@ -1,4 +1,6 @@
 using CarFootball.Game.Ads;
+using CarFootball.Game.Progression;
+using CarFootball.Platform.Loading;
 using CarFootball.Platform.Timers;
 
 namespace Gridline;
@@ -82,6 +84,41 @@ public sealed class RaceUI : Behaviour
     {
         if (RaceManager.instance) RaceManager.instance!.Countdown(delay);
         Time.timeScale = 1f;
+    }
+
+    /// <summary>Reloads this stadium.</summary>
+    public void Restart()
+    {
+        ResumeIfPaused();
+        LoadingScreen.LoadScene(SceneManager.GetActiveScene().name);
+    }
+
+    /// <summary>The next stadium of the cycle; any other scene loads nothing.</summary>
+    public void Next()
+    {
+        ResumeIfPaused();
+        string next = SceneManager.GetActiveScene().name switch
+        {
+            "Stadium1" => "Stadium2",
+            "Stadium2" => "Stadium3",
+            "Stadium3" => "Stadium1",
+            _ => "",
+        };
+        if (next.Length > 0) LoadingScreen.LoadScene(next);
+    }
+
+    /// <summary>Back to the menu, which then shows one interstitial.</summary>
+    public void Exit()
+    {
+        ResumeIfPaused();
+        Prefs.SetInt(SaveKeys.IntAd, 1);
+        LoadingScreen.LoadScene(menuScene);
+    }
+
+    private static void ResumeIfPaused()
+    {
+        var driver = RaceManager.instance;
+        if (driver && driver!._raceState == RaceManager.RaceState.Paused) driver.PauseRace();
     }
 
     /// <summary>Shows the panels that fit the match driver's state.</summary>

@@ -31,16 +31,19 @@ internal sealed class MatchFixture : IDisposable
     public bool WithNames = true;
     public Action<RaceManager>? Configure;
 
-    public MatchFixture(int seed = 1)
+    public readonly string Scene;
+
+    public MatchFixture(int seed = 1, string scene = SceneName)
     {
+        Scene = scene;
         Host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = seed });
-        Host.Scenes.Register(SceneName, Build);
+        Host.Scenes.Register(scene, Build);
     }
 
     public void Load()
     {
         if (WithNames) TextResources.Register(Host.Resources);
-        Assert.True(Host.LoadScene(SceneName));
+        Assert.True(Host.LoadScene(Scene));
         Host.Step();
     }
 

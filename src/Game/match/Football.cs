@@ -1,0 +1,376 @@
+using CarFootball.Game.Car;
+using CarFootball.Game.Progression;
+using CarFootball.Game.Racekit;
+using CarFootball.Platform.Cameras;
+using CarFootball.Platform.Controls;
+using CarFootball.Platform.Replay;
+using CarFootball.Platform.Timers;
+using CarFootball.Platform.Vehicles;
+using Engine.Tweening;
+
+namespace CarFootball.Game.Match;
+
+/// <summary>
+/// The ball's goal rules: a goal scores through the referee, stops the clock and is celebrated, the
+/// play is replayed, and then every body goes back to its kickoff spot for a new countdown.
+/// </summary>
+public sealed class Football : Behaviour
+{
+    public const float CelebrationSeconds = 5f;
+    public const float ReplayedGoalSeconds = 1.5f;
+    public const float ReplayDistance = 23f;
+    public const string FreeCamLabel = "Free Cam";
+    public static readonly Vector3 ReplayLabelStart = new(915f, 600f, 0f);
+    public static readonly Vector2 ReplayLabelCorner = new(180f, 90f);
+
+    public GameObject? buttonControls;
+    public Button[] intractableButtons = Array.Empty<Button>();
+    public Text? goalText;
+    public Text? replay_text;
+    public CubeAirControl? boostrefil;
+    public BoxCollider? oponentCollider;
+    public BoxCollider? playerCollider;
+    public GoalBurst? expolisionOpponent;
+    public GoalBurst? explosionPlayer;
+    public GameObject? driveCam;
+    public GameObject? replaycam;
+    public GameObject? ballCam;
+    public Text? camtext;
+    public CarController? PlayerAI;
+    public CarController? Playermy;
+    public ChaseCamera? replayCameraRig;
+    public GameObject[] Ai = Array.Empty<GameObject>();
+    public GameObject[] playerai = Array.Empty<GameObject>();
+    public Resettable[] toreset = Array.Empty<Resettable>();
+    public CountdownTimer? time;
+    public bool replay;
+    public Rigidbody? football;
+    public float waitingtime;
+    public static Football? instance;
+    public Ball? ballScript;
+    public Joystick? controlsJoystick;
+    public GameObject[] balls = Array.Empty<GameObject>();
+    public GameObject? goalParticle;
+    public Collider? goalCollider;
+
+    /// <summary>The instant-replay recorder; found in the scene when not set.</summary>
+    public ReplayRecorder? replayRecorder;
+
+    /// <summary>
+    /// Seconds after a replay has finished playing (or failed to start) by which the kickoff or the
+    /// overtime decision must have come; the replayed goal normally brings it 1.5 seconds after.
+    /// </summary>
+    public float kickoffGuardSeconds = 2.5f;
+
+    private int _goalNumber;
+    private bool _replayHandled;
+    private CarController? _ballController;
+
+    static Football() => GameHost.RegisterStaticReset(static () => instance = null);
+
+    public ReplayRecorder? Recorder => replayRecorder ? replayRecorder : null;
+
+    protected override void Awake()
+    {
+        if (!football) football = GetComponent<Rigidbody>();
+        if (!ballScript) ballScript = GetComponent<Ball>();
+        _ballController = GetComponent<CarController>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Start()
+    {
+        int selected = Prefs.GetInt(SaveKeys.SelectedBall, 0);
+        for (int i = 0; i < balls.Length; i++)
+            if (balls[i]) balls[i].SetActive(false);
+        ShowBallModel(selected, true);
+
+        if (!oponentCollider) oponentCollider = TaggedBox("OpponentGoal");
+        if (!playerCollider) playerCollider = TaggedBox("PlayerGoal");
+        if (_ballController) _ballController!.enabled = true;
+        if (!replayRecorder) replayRecorder = FindObjectOfType<ReplayRecorder>();
+        if (replayRecorder && !replayRecorder!.targets.Contains(transform)) replayRecorder.targets.Add(transform);
+        replay = false;
+        instance = this;
+        StartCoroutine(Collect());
+    }
+
+    private static BoxCollider? TaggedBox(string tag)
+    {
+        var goal = GameObject.FindWithTag(tag);
+        return goal ? goal!.GetComponent<BoxCollider>() : null;
+    }
+
+    private void ShowBallModel(int index, bool shown)
+    {
+        if (index >= 0 && index < balls.Length && balls[index]) balls[index].SetActive(shown);
+    }
+
+    private IEnumerator Collect()
+    {
+        yield return new WaitForSeconds(2f);
+        Resettable.EnsureOnRacers();
+        toreset = Resettable.FindAll();
+        if (_ballController) _ballController!.enabled = false;
+        var player = GameObject.FindWithTag("Player");
+        Playermy = player ? player!.GetComponent<CarController>() : null;
+        var mate = GameObject.FindWithTag("PlayerAi");
+        PlayerAI = mate ? mate!.GetComponent<CarController>() : null;
+        Ai = GameObject.FindGameObjectsWithTag("AI");
+        playerai = GameObject.FindGameObjectsWithTag("PlayerAi");
+        if (!time && GameManager.Instance) time = GameManager.Instance!.time;
+        StartRecording();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var referee = GameManager.Instance;
+        if (referee && referee!.gamewin) return;
+        bool opponentGoal = other.CompareTag("OpponentGoal");
+        if (!opponentGoal && !other.CompareTag("PlayerGoal")) return;
+
+        goalCollider = other;
+        other.enabled = false;
+        goalParticle = other.transform.childCount > 0 ? other.transform.GetChild(0).gameObject : null;
+        if (goalParticle) goalParticle!.SetActive(true);
+        if (football)
+        {
+            football!.velocity = Vector3.Zero;
+            football.angularVelocity = Vector3.Zero;
+        }
+        ShowBallModel(Prefs.GetInt(SaveKeys.SelectedBall, 0), false);
+
+        var blast = opponentGoal ? expolisionOpponent : explosionPlayer;
+        if (blast) blast!.Play();
+
+        PlaySound("On Goal");
+        if (!opponentGoal) PlaySound("Goal Sound");
+
+        if (replayCameraRig) replayCameraRig!.distance = opponentGoal ? ReplayDistance : -ReplayDistance;
+
+        for (int i = 0; i < intractableButtons.Length; i++)
+            if (intractableButtons[i]) intractableButtons[i].interactable = false;
+        if (buttonControls) buttonControls!.SetActive(false);
+
+        if (!replay)
+        {
+            Goal();
+            if (ballScript)
+            {
+                if (opponentGoal) ballScript!.PlayerSideScored();
+                else ballScript!.OpponentSideScored();
+            }
+            if (referee)
+            {
+                if (opponentGoal) referee!.GoalScored();
+                else referee!.OpponentGoal();
+            }
+            var clock = time ? time : referee ? referee!.time : null;
+            if (clock) clock!.timerState = CountdownTimer.TimerState.Disabled;
+        }
+
+        if (replay && replayCameraRig) CreepReplayCamera(replayCameraRig!);
+
+        var own = opponentGoal ? oponentCollider : playerCollider;
+        if (own) own!.enabled = false;
+
+        GoalScreenDelay();
+    }
+
+    private static void CreepReplayCamera(ChaseCamera rig)
+    {
+        for (int i = 0; i < 30; i++)
+            rig.distance += 0.25f * Mathf.Clamp01(2f * Time.deltaTime);
+    }
+
+    /// <summary>The big goal message: grows, shakes, spins twice.</summary>
+    public void Goal()
+    {
+        if (!goalText) return;
+        var t = goalText!.transform;
+        t.DOKill();
+        goalText.gameObject.SetActive(true);
+        DOTween.Sequence()
+            .Append(t.DOScale(1.5f, 1f))
+            .Append(t.DOShakePosition(1f, 10f, 10, 90f, false, true))
+            .Append(t.DOLocalRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.LocalAxisAdd));
+    }
+
+    /// <summary>The goal sequence: celebration, replay, then kickoff (or the overtime decision).</summary>
+    public void GoalScreenDelay() => StartCoroutine(GoalSequence());
+
+    private IEnumerator GoalSequence()
+    {
+        SetCountdownText(" ");
+        waitingtime = replay ? ReplayedGoalSeconds : CelebrationSeconds;
+        yield return new WaitForSeconds(waitingtime);
+
+        if (goalText)
+        {
+            goalText!.transform.DOKill();
+            goalText.transform.localScale = Vector3.Zero;
+            goalText.gameObject.SetActive(false);
+        }
+        if (football) football!.isKinematic = false;
+        if (goalParticle) goalParticle!.SetActive(false);
+        if (goalCollider) goalCollider!.enabled = true;
+        ShowBallModel(Prefs.GetInt(SaveKeys.SelectedBall, 0), true);
+
+        if (!replay)
+        {
+            StartCoroutine(ReplayLabel());
+            if (replaycam) replaycam!.SetActive(true);
+            if (driveCam && driveCam!.activeSelf) driveCam.SetActive(false);
+            if (ballCam && ballCam!.activeSelf) ballCam.SetActive(false);
+            _goalNumber++;
+            _replayHandled = false;
+            if (replayRecorder) replayRecorder!.TogglePlayback();
+            replay = true;
+            StartCoroutine(KickoffGuard(_goalNumber));
+        }
+
+        if (replayRecorder && replayRecorder!.replayComplete && !_replayHandled)
+        {
+            yield return AfterReplay();
+        }
+        else
+        {
+            yield return new WaitForSeconds(0.1f);
+        }
+
+        if (Playermy) Playermy!.throttleInput = 0f;
+        yield return new WaitForSeconds(2f);
+        if (oponentCollider) oponentCollider!.enabled = true;
+        if (playerCollider) playerCollider!.enabled = true;
+    }
+
+    // The replay is over: in overtime the goal decides the match, otherwise everyone lines up again.
+    private IEnumerator AfterReplay()
+    {
+        _replayHandled = true;
+        if (replay_text) replay_text!.gameObject.SetActive(false);
+        for (int i = 0; i < Ai.Length; i++) ControlOff(Ai[i]);
+        ControlOff(PlayerAI);
+        for (int i = 0; i < playerai.Length; i++) ControlOff(playerai[i]);
+        ControlOff(Playermy);
+        if (boostrefil)
+        {
+            if (boostrefil!.boostFill) boostrefil.boostFill!.fillAmount = 0.3f;
+            if (boostrefil.flyFill) boostrefil.flyFill!.fillAmount = 0.3f;
+        }
+
+        if (GameManager.Instance && GameManager.Instance!.Tie)
+        {
+            GameManager.Instance.WinLoseCondition();
+            RestartRecording();
+            yield return new WaitForSeconds(0.1f);
+            yield break;
+        }
+
+        for (int i = 0; i < toreset.Length; i++)
+            if (toreset[i]) toreset[i].ResetAfterSeconds(0f);
+        if (RaceManager.instance) RaceManager.instance!.Countdown(0f);
+        if (controlsJoystick)
+        {
+            controlsJoystick!.ResetInput();
+            controlsJoystick.CentreHandle();
+        }
+        if (replaycam) replaycam!.SetActive(false);
+        if (driveCam) driveCam!.SetActive(true);
+        if (camtext) camtext!.text = FreeCamLabel;
+        if (buttonControls) buttonControls!.SetActive(true);
+        replay = false;
+
+        yield return new WaitForSeconds(4f);
+        if (replayRecorder) replayRecorder!.replayComplete = false;
+        if (Playermy)
+        {
+            Playermy!.externalController = false;
+            Playermy.throttleInput = 1f;
+        }
+        for (int i = 0; i < Ai.Length && i < 2; i++)
+        {
+            var car = Ai[i] ? Ai[i].GetComponent<CarController>() : null;
+            if (!car) continue;
+            car!.externalController = true;
+            if (i == 1) car.throttleInput = 1f;
+        }
+        if (PlayerAI) PlayerAI!.externalController = true;
+        RestartRecording();
+        yield return new WaitForSeconds(0.1f);
+    }
+
+    // A match must never hang after a goal: when the replayed ball does not bring the kickoff
+    // (a play too short to re-arm the goals, a replay that misses, nothing recorded), this does.
+    private IEnumerator KickoffGuard(int goal)
+    {
+        float waited = 0f;
+        float longest = replayRecorder ? replayRecorder!.maxSeconds + 1f : 0f;
+        while (replayRecorder && replayRecorder!.isPlaying && waited < longest)
+        {
+            waited += Time.deltaTime;
+            yield return null;
+        }
+        yield return new WaitForSeconds(kickoffGuardSeconds);
+        if (goal != _goalNumber || _replayHandled || !replay) yield break;
+        var referee = GameManager.Instance;
+        if (referee && referee!.gamewin) yield break;
+        if (replayRecorder && replayRecorder!.isPlaying) replayRecorder.TogglePlayback();
+        if (football) football!.isKinematic = false;
+        yield return AfterReplay();
+        if (Playermy) Playermy!.throttleInput = 0f;
+    }
+
+    private static void ControlOff(GameObject? car)
+    {
+        if (car) ControlOff(car!.GetComponent<CarController>());
+    }
+
+    private static void ControlOff(CarController? car)
+    {
+        if (car) car!.canControl = false;
+    }
+
+    private void StartRecording()
+    {
+        if (replayRecorder && !replayRecorder!.isRecording) replayRecorder.ToggleRecording();
+    }
+
+    private void RestartRecording()
+    {
+        if (!replayRecorder) return;
+        if (replayRecorder!.isRecording) replayRecorder.ToggleRecording();
+        replayRecorder.frames.Clear();
+        replayRecorder.ToggleRecording();
+    }
+
+    // Waits a frame so the label's own layout has run, then flies it from the middle to its corner.
+    private IEnumerator ReplayLabel()
+    {
+        yield return null;
+        if (!replay_text) yield break;
+        var label = replay_text!;
+        label.gameObject.SetActive(true);
+        var t = label.transform;
+        t.DOKill();
+        t.position = ReplayLabelStart;
+        t.localScale = Vector3.One;
+        yield return new WaitForSeconds(0.5f);
+        label.rectTransform.DOAnchorPos(ReplayLabelCorner, 1.5f);
+        t.DOScale(0.4f, 1f);
+    }
+
+    private static void SetCountdownText(string text)
+    {
+        if (RaceUI.instance) RaceUI.instance!.SetCountDownText(text);
+    }
+
+    private static void PlaySound(string name)
+    {
+        if (SoundManager.instance) SoundManager.instance!.PlaySound(name, true);
+    }
+}

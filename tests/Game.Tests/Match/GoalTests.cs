@@ -1,0 +1,61 @@
+using CarFootball.Game.Match;
+using CarFootball.Platform.Timers;
+using Engine;
+using Engine.Storage;
+using Gridline;
+using System.Numerics;
+
+namespace CarFootball.Game.Tests.Match;
+
+[Collection("Host")]
+public sealed class GoalTests : IDisposable
+{
+    private readonly RefereeFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Theory]
+    [InlineData("OpponentGoal", 1, 0, 1)]
+    [InlineData("PlayerGoal", 0, 1, -1)]
+    public void AGoalScoresItsSideOnceStopsTheClockAndShowsItsEffects(string goal, int score1, int score2, int distanceSign)
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        Assert.True(_f.Parts.clock.isCounting);
+
+        _f.Shoot(goal);
+        _f.Host.Step();
+
+        Assert.Equal(score1, _f.Referee.score1);
+        Assert.Equal(score2, _f.Referee.score2);
+        Assert.Equal(score1.ToString(), _f.Referee.score1Text!.text);
+        Assert.Equal(score2.ToString(), _f.Referee.score2Text!.text);
+        Assert.False(_f.Parts.clock.isCounting);
+        Assert.Equal(1, _f.Played("On Goal"));
+        Assert.Equal(goal == "PlayerGoal" ? 1 : 0, _f.Played("Goal Sound"));
+        Assert.Equal(distanceSign, MathF.Sign(_f.Parts.replayRig.distance));
+        Assert.Equal(goal == "OpponentGoal", _f.Ball.PlayerSideName!.gameObject.activeSelf);
+        Assert.Equal(goal == "PlayerGoal", _f.Ball.OpponentSideName!.gameObject.activeSelf);
+        Assert.True(_f.Football.goalText!.gameObject.activeSelf);
+        var burst = goal == "OpponentGoal" ? _f.Parts.opponentGoalBurst! : _f.Parts.playerGoalBurst!;
+        Assert.Equal(1, burst.plays);
+        Assert.True(burst.gameObject.activeSelf);
+
+        // The scorer text goes after 2 s; the replay starts after the 5 s celebration.
+        _f.Host.RunFor(2.2);
+        Assert.False(_f.Ball.PlayerSideName.gameObject.activeSelf || _f.Ball.OpponentSideName.gameObject.activeSelf);
+        _f.Host.RunUntil(() => _f.Football.replay, 3.5);
+        Assert.True(_f.Football.replaycam!.activeSelf);
+
+        // The replayed ball goes in again: effects again, no score, and every body back on its spot 1.5 s later.
+        _f.Host.RunUntil(() => burst.plays == 2, 10);
+        Assert.Equal(score1, _f.Referee.score1);
+        Assert.Equal(score2, _f.Referee.score2);
+        _f.Host.RunUntil(() => !_f.Football.replay, 1.7);
+        _f.Host.RunFor(0.1);
+        foreach (var body in Resettable.FindAll()) Assert.True(RefereeFixture.AtSpot(body), body.name);
+        Assert.False(_f.Football.replaycam.activeSelf);
+        Assert.Equal(score1 + score2, _f.Played("On Goal") - 1);
+    }
+}
