@@ -27,6 +27,8 @@ public static class GameSetup
         {
             if (role == CarRole.Player) PlayerCarRig.Install(car);
         });
+        // Every car takes the goal blast and carries the ball camera's turning mount.
+        CarFactory.installers.Add(static (car, _, _) => PadsAndCameras.FitCar(car));
         CarResources.Register(host.Resources);
     }
 }

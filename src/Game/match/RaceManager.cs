@@ -257,6 +257,7 @@ public sealed class RaceManager : Behaviour
         // player without a car.
         if (!playerSpawned && playerSlot < spawnpoints.Count) SpawnPlayer(playerSlot);
 
+        if (RankManager.instance) RankManager.instance!.RefreshRacerCount();
         if (RaceUI.instance) RaceUI.instance!.RefreshInRaceStandings();
         SetRacerDetails();
 

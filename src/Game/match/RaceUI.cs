@@ -142,7 +142,8 @@ public sealed class RaceUI : Behaviour
     {
         var driver = RaceManager.instance;
         if (!driver) return;
-        int racers = driver!.totalRacers;
+        // The rank list counts the cars actually spawned; without one, the driver's side count.
+        int racers = RankManager.instance ? RankManager.instance!.totalRacers : driver!.totalRacers;
         if (racers < 2) return;
         var rows = racingUI.inRaceStandings;
         for (int i = 0; i < rows.Length; i++)

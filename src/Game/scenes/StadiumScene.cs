@@ -45,6 +45,7 @@ public static class StadiumScene
         follow.chaseCamera = chase;
 
         var ui = MatchCanvas.Build(look.name, chase);
+        PadsAndCameras.Build(camObject, ui);
 
         var driverObject = new GameObject("RaceManager");
         driverObject.AddComponent<DataLoader>();

@@ -1,0 +1,32 @@
+namespace CarFootball.Game.Match;
+
+/// <summary>The blast zone in front of one goal: which kinds of car stand in it right now.</summary>
+public sealed class CheckToexplode : Behaviour
+{
+    /// <summary>The first zone of this kind in the scene.</summary>
+    public static CheckToexplode? instance;
+
+    public bool playerExplode;
+    public bool AIexplode;
+    public bool playerAIexplode;
+
+    // The car bodies behind the flags; made fresh per copy.
+    internal BlastZone zone = new();
+
+    static CheckToexplode() => GameHost.RegisterStaticReset(static () => instance = null);
+
+    protected override void Awake()
+    {
+        zone = new BlastZone();
+        if (!instance) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void OnTriggerStay(Collider other) => zone.Mark(other, true, ref playerExplode, ref AIexplode, ref playerAIexplode);
+
+    protected override void OnTriggerExit(Collider other) => zone.Mark(other, false, ref playerExplode, ref AIexplode, ref playerAIexplode);
+}
