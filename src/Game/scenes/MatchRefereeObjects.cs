@@ -46,6 +46,7 @@ public static class MatchRefereeObjects
         clock.startTime = matchSeconds;
         clock.timerState = CountdownTimer.TimerState.Disabled;
         var gm = refereeObject.AddComponent<GameManager>();
+        ui.manager = gm;
         clock.timeEvents.Add(new TimeEvent("60 seconds left", 60f, gm.SixtySecLeft));
         clock.timeEvents.Add(new TimeEvent("30 seconds left", 30f, gm.Warning30sec));
         clock.timeEvents.Add(new TimeEvent("10 seconds left", 10f, gm.TenSecLeft));

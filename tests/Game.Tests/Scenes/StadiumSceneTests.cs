@@ -125,11 +125,11 @@ public sealed class StadiumSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheScenesAreRegisteredAndTheGameStartsInTheFirstStadium()
+    public void TheScenesAreRegisteredAndTheGameStartsInTheMainMenu()
     {
-        foreach (var name in new[] { "Stadium1", "Stadium2", "Stadium3", "FreePlay" })
+        foreach (var name in new[] { "Stadium1", "Stadium2", "Stadium3", "FreePlay", "Menu", "Main Menu" })
             Assert.True(_host.Scenes.Contains(name), name);
-        Assert.Equal("Stadium1", GameSetup.StartScene);
+        Assert.Equal("Main Menu", GameSetup.StartScene);
     }
 
     private static BoxCollider GoalTrigger(string tag)
