@@ -123,6 +123,7 @@ public sealed class Football : Behaviour
         Ai = GameObject.FindGameObjectsWithTag("AI");
         playerai = GameObject.FindGameObjectsWithTag("PlayerAi");
         if (!time && GameManager.Instance) time = GameManager.Instance!.time;
+        if (!boostrefil) boostrefil = CubeAirControl.instance;
         StartRecording();
     }
 
