@@ -64,7 +64,10 @@ public static class Launcher
                 stderr.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.Names)}.");
                 return ExitBadOptions;
             }
+            CarFootball.Game.Match.Autopilot.engaged = options.Autopilot;
+            if (options.TeamSize is { } size) CarFootball.Game.Match.TeamSize.Store(size);
             host.LoadScene(scene);
+            var memory = new PeakMemory();
             try
             {
                 if (options.Screenshot is { } shot)
@@ -72,22 +75,22 @@ public static class Launcher
                     // Run to the moment, take the picture on the next frame, and stop there.
                     // Game time: a slow first frame (the scene build) must not eat into it.
                     double at = options.At ?? 1.0;
-                    while (Time.timeAsDouble < at - 1e-9) host.Step();
+                    while (Time.timeAsDouble < at - 1e-9) memory.Step(host);
                     host.Screenshot(shot);
-                    host.Step();
+                    memory.Step(host);
                 }
                 else if (host.IsHeadless && options.Seconds is null)
-                    host.Run(GameSetup.DefaultHeadlessSeconds);
+                    memory.Run(host, GameSetup.DefaultHeadlessSeconds);
                 else
-                    host.Run(options.Seconds);
+                    memory.Run(host, options.Seconds);
             }
             catch (Exception e)
             {
                 host.Log.Error($"The game stopped on an error: {e}");
-                if (options.Report is { } failed) RunReport.Write(failed, host, scene, seed, wall.Elapsed.TotalSeconds);
+                if (options.Report is { } failed) RunReport.Write(failed, host, scene, seed, wall.Elapsed.TotalSeconds, memory.Peak);
                 return ExitFailed;
             }
-            if (options.Report is { } path) RunReport.Write(path, host, scene, seed, wall.Elapsed.TotalSeconds);
+            if (options.Report is { } path) RunReport.Write(path, host, scene, seed, wall.Elapsed.TotalSeconds, memory.Peak);
         }
         return ExitOk;
     }

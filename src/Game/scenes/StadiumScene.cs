@@ -78,6 +78,7 @@ public static class StadiumScene
             driverObject.AddComponent<FreePlayMode>();
         }
         driverObject.AddComponent<MatchRunReport>();
+        driverObject.AddComponent<Autopilot>();
 
         _ = stadium;
         _ = ui;
