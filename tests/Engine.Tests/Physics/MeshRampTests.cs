@@ -4,7 +4,7 @@ using Engine.Physics;
 namespace Engine.Tests.Physics;
 
 [Collection("Host")]
-public sealed class MeshBounceTests
+public sealed class MeshRampTests
 {
     private const float R = 6f;
 
@@ -27,6 +27,34 @@ public sealed class MeshBounceTests
         }
         new GameObject("Pipe").AddComponent<MeshCollider>().SetTriangles(verts.ToArray(), tris.ToArray());
         PhysicsScene.Box("Floor", new Vector3(0f, -2f, -20f), new Vector3(40f, 4f, 40f));
+    }
+
+    [Fact]
+    public void A_car_drives_up_a_ramp_on_its_wheels_and_stays_outside_it()
+    {
+        TestCar car = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            Pipe(24);
+            car = TestCar.Build(new Vector3(0.3f, 0.6f, -12f));
+        });
+        scene.Steps(60);
+        car.Drive(500f);
+        float highest = 0f;
+        int groundedOnRamp = 0;
+        for (int i = 0; i < 360; i++)
+        {
+            scene.Steps(1);
+            var p = car.body.position;
+            highest = MathF.Max(highest, p.Y);
+            if (p.Z > 0.5f)
+            {
+                Assert.True((new Vector2(p.Z, p.Y) - new Vector2(0f, R)).Length() < R, $"the car is inside the ramp at {p}");
+                if (car.wheels[0].isGrounded && car.wheels[0].GetGroundHit(out var hit) && hit.collider.name == "Pipe") groundedOnRamp++;
+            }
+        }
+        Assert.True(highest > 1.5f, $"the car only reached {highest} m");
+        Assert.True(groundedOnRamp > 10, $"the front wheel touched the ramp in {groundedOnRamp} steps");
     }
 
     [Theory]
