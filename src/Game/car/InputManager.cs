@@ -69,11 +69,14 @@ public sealed class InputManager : Behaviour
         }
     }
 
-    /// <summary>Any button 0..19 of the first controller held, or any stick or trigger off its rest.</summary>
+    /// <summary>
+    /// Any button 0..19 held, or any stick or trigger off its rest. Buttons of every controller count,
+    /// as the named axes read every controller: a pad plugged back in lands in whatever slot is free.
+    /// </summary>
     public static bool ControllerInputDetected()
     {
         for (int b = 0; b < ControllerButtons; b++)
-            if (Input.GetKey(KeyCode.Joystick1Button0 + b)) return true;
+            if (Input.GetKey(KeyCode.JoystickButton0 + b)) return true;
         for (int i = 0; i < ControllerAxes.Length; i++)
             if (Input.GetAxis(ControllerAxes[i]) != 0f) return true;
         return false;
