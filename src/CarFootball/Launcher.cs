@@ -70,9 +70,10 @@ public static class Launcher
                 if (options.Screenshot is { } shot)
                 {
                     // Run to the moment, take the picture on the next frame, and stop there.
-                    // Game time: a slow first frame (the scene build) must not eat into it.
+                    // Unscaled game time: a slow first frame (the scene build) must not eat into
+                    // it, and a paused scene (time scale 0) must not hold the run forever.
                     double at = options.At ?? 1.0;
-                    while (Time.timeAsDouble < at - 1e-9) host.Step();
+                    while (host.GameSeconds < at - 1e-9 && !host.ShouldClose) host.Step();
                     host.Screenshot(shot);
                     host.Step();
                 }

@@ -9,7 +9,7 @@ namespace CarFootball.Game;
 public static class GameSetup
 {
     /// <summary>The scene the executable opens when no --scene is given.</summary>
-    public const string StartScene = Stadium1Scene.Name;
+    public const string StartScene = MenuScene.MainMenuName;
 
     /// <summary>How long a headless run lasts when --seconds is not given.</summary>
     public const double DefaultHeadlessSeconds = 10.0;
@@ -21,6 +21,8 @@ public static class GameSetup
         host.Scenes.Register(Stadium2Scene.Name, Stadium2Scene.Build);
         host.Scenes.Register(Stadium3Scene.Name, Stadium3Scene.Build);
         host.Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
+        host.Scenes.Register(MenuScene.Name, MenuScene.Build);
+        host.Scenes.Register(MenuScene.MainMenuName, MenuScene.Build);
         TextResources.Register(host.Resources);
         // The player's cars get the ball-game physics; the computer's drive on the kit alone.
         CarFactory.installers.Add(static (car, _, role) =>

@@ -22,6 +22,8 @@ internal sealed class WindowBackend : IHostBackend
         {
             DisplayCheck.ReleaseHold();
         }
+        // raylib carries on after a failed window (and then floods the log); stop here instead.
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException("The window could not be opened (see the raylib warnings above).");
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         int fps = options.TargetFps;

@@ -25,9 +25,6 @@ public sealed class Collision
     /// <summary>Velocity of the other side relative to this one, just before they met.</summary>
     public Vector3 relativeVelocity { get; internal set; }
 
-    /// <summary>Total impulse of the contact; not measured, always zero.</summary>
-    public Vector3 impulse => Vector3.Zero;
-
     public int contactCount => _contactCount;
 
     /// <summary>A new array of the contact points (allocates; prefer <see cref="GetContact"/>).</summary>

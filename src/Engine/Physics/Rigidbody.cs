@@ -32,9 +32,6 @@ public sealed class Rigidbody : Component
 
     public RigidbodyInterpolation interpolation = RigidbodyInterpolation.Interpolate;
 
-    /// <summary>Kept for scene data; bodies never fall asleep.</summary>
-    public float sleepThreshold = 0.005f;
-
     // Bookkeeping owned by PhysicsSystem.
     internal JRigidBody? _body;
     internal bool _wanted, _queued, _registered;
@@ -202,8 +199,6 @@ public sealed class Rigidbody : Component
             Teleport(position, Quaternion.Normalize(value));
         }
     }
-
-    public bool detectCollisions { get; set; } = true;
 
     /// <summary>Bodies never sleep: a match must not freeze.</summary>
     public bool IsSleeping() => false;

@@ -6,6 +6,9 @@ internal static class RenderRegistry
     public static readonly List<Camera> Cameras = new();
     public static readonly List<MeshRenderer> Renderers = new();
     public static readonly List<Light> Lights = new();
+    public static readonly List<ParticleSystem> Particles = new();
+    public static readonly List<TextMesh> Texts = new();
+    public static readonly List<LineRenderer> Lines = new();
 
     static RenderRegistry() => GameHost.RegisterStaticReset(Clear);
 
@@ -17,5 +20,8 @@ internal static class RenderRegistry
         Cameras.Clear();
         Renderers.Clear();
         Lights.Clear();
+        Particles.Clear();
+        Texts.Clear();
+        Lines.Clear();
     }
 }

@@ -17,6 +17,10 @@ public sealed unsafe class RenderSystem : EngineSystem
     private readonly List<float> _blendedDistance = new();
     private readonly Material _defaultMaterial = new("Default");
     private readonly Vector4[] _planes = new Vector4[6];
+    private Vector3[] _linePoints = new Vector3[64];
+    private float[] _lineWidths = new float[64];
+    private Color[] _lineColors = new Color[64];
+    private Texture2D? _softDisc;
     private LitShader? _lit;
     private Raylib_cs.Material _rlMaterial;
     private Raylib_cs.Texture2D _white;
@@ -29,6 +33,22 @@ public sealed unsafe class RenderSystem : EngineSystem
     public int DrawCalls { get; private set; }
 
     public RenderSystem() => RenderRegistry.EnsureRegistered();
+
+    /// <summary>Moves particles and records trails (headless too).</summary>
+    protected internal override void PreRender()
+    {
+        var t = Host.TimeState;
+        float dt = t._deltaTime, unscaled = t._unscaledDeltaTime;
+        var systems = RenderRegistry.Particles;
+        for (int i = 0; i < systems.Count; i++) systems[i].FrameStep(dt, unscaled);
+        var lines = RenderRegistry.Lines;
+        for (int i = 0; i < lines.Count; i++) lines[i].FrameStep(dt);
+    }
+
+    protected internal override void SceneUnloaded()
+    {
+        if (_gpuReady && Raylib.IsWindowReady()) GpuResource.SweepDead();
+    }
 
     protected internal override void Render()
     {
@@ -188,9 +208,142 @@ public sealed unsafe class RenderSystem : EngineSystem
             Rlgl.EnableDepthMask();
         }
 
+        // Camera-facing quads: no culling, depth-tested but not depth-writing.
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var camRight = cam.transform.right;
+        var camUp = cam.transform.up;
+        DrawLines(eye, mask);
+        DrawParticles(camRight, camUp, mask);
+        DrawTexts(cam, mask);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
+    }
+
+    private static bool InMask(Component c, int mask) => ((1 << (c.gameObject.layer & 31)) & mask) != 0;
+
+    private static void SetBlend(Material? mat) =>
+        Rlgl.SetBlendMode(mat?.renderMode == MaterialRenderMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    private static void Colour(Color c) => Rlgl.Color4ub(GpuMesh.ToByte(c.r), GpuMesh.ToByte(c.g), GpuMesh.ToByte(c.b), GpuMesh.ToByte(c.a));
+
+    private void DrawParticles(Vector3 right, Vector3 up, int mask)
+    {
+        var systems = RenderRegistry.Particles;
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            var live = ps.particles;
+            if (live.Length == 0 || !InMask(ps, mask)) continue;
+            var tex = ps.material?.mainTexture?.GetNative() ?? default;
+            if (tex.Id == 0) tex = SoftDisc();
+            bool local = ps.main.simulationSpace == ParticleSystemSimulationSpace.Local;
+            var m = local ? ps.transform.localToWorldMatrix : Matrix4x4.Identity;
+            SetBlend(ps.material);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            for (int i = 0; i < live.Length; i++)
+            {
+                ref readonly var p = ref live[i];
+                var pos = local ? Vector3.Transform(p.position, m) : p.position;
+                float half = ps.GetCurrentSize(p) * 0.5f;
+                if (half <= 0f) continue;
+                var r = right * half;
+                var u = up * half;
+                Colour(ps.GetCurrentColor(p));
+                Rlgl.TexCoord2f(0f, 0f);
+                Vertex(pos - r + u);
+                Rlgl.TexCoord2f(0f, 1f);
+                Vertex(pos - r - u);
+                Rlgl.TexCoord2f(1f, 1f);
+                Vertex(pos + r - u);
+                Rlgl.TexCoord2f(1f, 0f);
+                Vertex(pos + r + u);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    private void DrawLines(Vector3 eye, int mask)
+    {
+        var lines = RenderRegistry.Lines;
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            if (!InMask(line, mask)) continue;
+            int n = line.GetWorldPoints(ref _linePoints, ref _lineWidths, ref _lineColors);
+            if (n < 2) continue;
+            var c = line.material?.color ?? Color.white;
+            SetBlend(line.material);
+            Rlgl.SetTexture(_white.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            var prevSide = Side(0, n, eye);
+            for (int i = 0; i + 1 < n; i++)
+            {
+                var nextSide = Side(i + 1, n, eye);
+                var a = _linePoints[i];
+                var b = _linePoints[i + 1];
+                var ca = _lineColors[i] * c;
+                var cb = _lineColors[i + 1] * c;
+                Colour(ca);
+                Vertex(a + prevSide * _lineWidths[i]);
+                Vertex(a - prevSide * _lineWidths[i]);
+                Colour(cb);
+                Vertex(b - nextSide * _lineWidths[i + 1]);
+                Vertex(b + nextSide * _lineWidths[i + 1]);
+                prevSide = nextSide;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+    }
+
+    // Half-width direction at point i: across the line and across the view.
+    private Vector3 Side(int i, int n, Vector3 eye)
+    {
+        var p = _linePoints[i];
+        var along = _linePoints[Math.Min(i + 1, n - 1)] - _linePoints[Math.Max(i - 1, 0)];
+        var side = Vector3.Cross(along, eye - p);
+        float len = side.Length();
+        return len > 1e-9f ? side * (0.5f / len) : Vector3.Zero;
+    }
+
+    private void DrawTexts(Camera cam, int mask)
+    {
+        var texts = RenderRegistry.Texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var tm = texts[i];
+            if (string.IsNullOrEmpty(tm.text) || !InMask(tm, mask)) continue;
+            TextDrawer.Draw(tm, cam);
+        }
+    }
+
+    private Raylib_cs.Texture2D SoftDisc()
+    {
+        if (_softDisc is null)
+        {
+            const int size = 64;
+            var tex = new Texture2D(size, size) { name = "Particle", wrapMode = TextureWrapMode.Clamp };
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                    float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                    tex.SetPixel(x, y, new Color(1f, 1f, 1f, a * a * (3f - 2f * a)));
+                }
+            tex.Apply();
+            _softDisc = tex;
+        }
+        return _softDisc.GetNative();
     }
 
     private void SetSceneUniforms(Vector3 eye)
@@ -324,6 +477,7 @@ public sealed unsafe class RenderSystem : EngineSystem
             return;
         }
         GpuResource.ReleaseAll();
+        _softDisc = null;
         if (_gpuReady)
         {
             _rlMaterial.Maps[0].Texture = _white;

@@ -111,9 +111,9 @@ public sealed class GameManager : Behaviour
         playerAI = GameObject.FindGameObjectsWithTag("PlayerAi");
     }
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        // The scoreboard clock follows the match clock; its texts are cached, so this allocates nothing.
+        // The scoreboard clock follows the match clock, after it has counted this frame; its texts are cached, so this allocates nothing.
         if (time is { } clock && clock && timetxt is { } t && t)
         {
             string now = clock.text;

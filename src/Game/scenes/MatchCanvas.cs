@@ -8,7 +8,7 @@ namespace CarFootball.Game.Scenes;
 /// <summary>
 /// The in-match screen of a stadium: the score strip with the match clock, the kickoff countdown in
 /// large type, the "joining" panel shown until the countdown, the air controls, the pause button and
-/// the pause panel, all wired to <see cref="RaceUI"/>.
+/// the in-match screens (pause panel, speedometer, car trial, fade), all wired to <see cref="RaceUI"/>.
 /// </summary>
 public static class MatchCanvas
 {
@@ -53,13 +53,9 @@ public static class MatchCanvas
         var joining = UIFactory.CreatePanel(root, "JoiningPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(640f, 120f), new Color(0.04f, 0.06f, 0.1f, 0.85f));
         UIFactory.CreateText(joining.transform, "Text", "JOINING MATCH...", 52).fontStyle = FontStyle.Bold;
 
-        var pausePanel = UIFactory.CreateImage(root, "PausePanel", new Color(0f, 0f, 0f, 0.55f)).gameObject;
-        UIFactory.CreateLabel(pausePanel.transform, "Title", "PAUSED", new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(800f, 160f), 120).fontStyle = FontStyle.Bold;
-        UIFactory.CreateButton(pausePanel.transform, "ResumeButton", "RESUME", new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(360f, 100f), ui.PauseResume);
-        pausePanel.SetActive(false);
+        InMatchScreens.Build(ui, root, racePanel.transform);
 
         ui.racePanel = racePanel;
-        ui.pausePanel = pausePanel;
         ui.joiningpanel = joining.gameObject;
         ui.time = clock;
         ui.racingUI.countdown = countdown;

@@ -4,7 +4,7 @@ using CarFootball.Game.Progression;
 using CarFootball.Platform.Cameras;
 using CarFootball.Platform.Replay;
 using CarFootball.Platform.Timers;
-using CarFootball.Platform.Vehicles;
+using Engine.Rendering;
 
 namespace CarFootball.Game.Scenes;
 
@@ -46,6 +46,7 @@ public static class MatchRefereeObjects
         clock.startTime = matchSeconds;
         clock.timerState = CountdownTimer.TimerState.Disabled;
         var gm = refereeObject.AddComponent<GameManager>();
+        ui.manager = gm;
         clock.timeEvents.Add(new TimeEvent("60 seconds left", 60f, gm.SixtySecLeft));
         clock.timeEvents.Add(new TimeEvent("30 seconds left", 30f, gm.Warning30sec));
         clock.timeEvents.Add(new TimeEvent("10 seconds left", 10f, gm.TenSecLeft));
@@ -90,13 +91,19 @@ public static class MatchRefereeObjects
         gm.driveCam = GameObject.FindWithTag("MainCamera") ?? GameObject.Find("Main Camera");
 
         var ball = GameObject.FindWithTag("FootBall");
+        var focus = new GameObject("ReplayFocus").AddComponent<ReplayFocus>();
+        focus.ball = ball ? ball!.transform : null;
         var replayCam = new GameObject("ReplayCamera");
+        MatchCamera(replayCam, gm.driveCam);
         parts.replayRig = replayCam.AddComponent<ChaseCamera>();
         parts.replayRig.distance = Football.ReplayDistance;
         parts.replayRig.height = 7f;
         parts.replayRig.lookAtHeight = 0.5f;
-        parts.replayRig.target = ball ? ball!.transform : null;
+        // Held down the pitch: the sign of the distance picks the end it looks towards.
+        parts.replayRig.rotationDamping = 0f;
+        parts.replayRig.target = focus.transform;
         replayCam.SetActive(false);
+        MatchCamera(resultCam, gm.driveCam);
 
         parts.opponentGoalBurst = PrepareGoal("OpponentGoal", flash);
         parts.playerGoalBurst = PrepareGoal("PlayerGoal", flash);
@@ -124,6 +131,19 @@ public static class MatchRefereeObjects
         return parts;
     }
 
+    // A camera like the driving one, shown in its place.
+    private static void MatchCamera(GameObject target, GameObject? like)
+    {
+        var cam = target.AddComponent<Camera>();
+        var model = like ? like!.GetComponent<Camera>() : null;
+        if (model is null) return;
+        cam.fieldOfView = model.fieldOfView;
+        cam.nearClipPlane = model.nearClipPlane;
+        cam.farClipPlane = model.farClipPlane;
+        cam.clearFlags = model.clearFlags;
+        cam.backgroundColor = model.backgroundColor;
+    }
+
     // A screen that came with a clock of its own hands its display to the referee's clock.
     private static void TakeOverClock(RaceUI ui, CountdownTimer clock)
     {
@@ -133,6 +153,8 @@ public static class MatchRefereeObjects
             old!.timerState = CountdownTimer.TimerState.Disabled;
             old.enabled = false;
             if (old.timerText) old.timerText!.gameObject.SetActive(false);
+            // Its panel carried the scores beside that clock; the referee's scoreboard replaces it.
+            if (!old.GetComponent<Canvas>() && !old.GetComponent<RaceUI>()) old.gameObject.SetActive(false);
         }
         ui.time = clock;
     }

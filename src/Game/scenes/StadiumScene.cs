@@ -79,6 +79,7 @@ public static class StadiumScene
             driverObject.AddComponent<FreePlayMode>();
         }
         driverObject.AddComponent<MatchRunReport>();
+        if (kind == MatchKind.Casual) MatchRefereeObjects.Build(ui);
 
         _ = stadium;
         _ = ui;

@@ -9,7 +9,10 @@ namespace Engine.Tests.Physics;
 /// </summary>
 internal static class DeterminismScenario
 {
-    public static ulong Run(int steps)
+    public static ulong Run(int steps) => Run(steps, 0, out _);
+
+    /// <summary>Runs <paramref name="warmUp"/> steps, then <paramref name="steps"/> more stepping the world by hand, counting what those allocate.</summary>
+    public static ulong Run(int steps, int warmUp, out long allocated)
     {
         var cars = new List<TestCar>();
         Rigidbody ballBody = null!;
@@ -35,8 +38,15 @@ internal static class DeterminismScenario
             for (int i = 0; i < 6; i++)
                 cars.Add(TestCar.Build(new Vector3(-15f + i * 6f, 0.6f, i % 2 == 0 ? -20f : 20f), i % 2 == 0 ? 0f : 180f));
         });
-        for (int s = 0; s < steps; s++)
+        allocated = 0;
+        long before = 0;
+        for (int s = 0; s < warmUp + steps; s++)
         {
+            if (warmUp > 0 && s == warmUp)
+            {
+                global::Engine.Physics.Physics.autoSimulation = false;
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
             for (int i = 0; i < cars.Count; i++)
             {
                 // Each car chases the ball, with a brake phase of its own length now and then.
@@ -48,8 +58,10 @@ internal static class DeterminismScenario
                 float angle = MathF.Atan2(fwd.Z * to.X - fwd.X * to.Z, fwd.X * to.X + fwd.Z * to.Z) * 180f / MathF.PI;
                 car.Steer(Math.Clamp(angle, -25f, 25f));
             }
-            scene.Host.Step();
+            if (warmUp == 0 || s < warmUp) scene.Host.Step();
+            else global::Engine.Physics.Physics.Simulate(PhysicsScene.Step);
         }
+        if (steps > 0 && warmUp > 0) allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         return scene.System.StateHash();
     }
 }

@@ -29,4 +29,13 @@ public sealed class DeterminismTests
         Assert.True(p.ExitCode == 0, $"the second process failed: {errors}");
         Assert.Equal(first.ToString("x16"), output);
     }
+
+    [Fact]
+    public void Physics_steps_of_a_busy_scene_allocate_nothing_after_a_warm_up()
+    {
+        DeterminismScenario.Run(600, 2400, out long allocated);
+        // Jitter may still grow a pool once (a new most-contacts-at-once), so not exactly zero;
+        // anything allocated per step would be 600 times its size.
+        Assert.True(allocated < 1024, $"600 steps allocated {allocated} bytes");
+    }
 }

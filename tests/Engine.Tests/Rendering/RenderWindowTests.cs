@@ -162,4 +162,122 @@ public sealed class RenderWindowTests
         Assert.False(Picture.IsBlue(pic[pic.Width - 5, pic.Height - 5]));
         Assert.True(Picture.IsRed(pic[pic.Width / 2, pic.Height / 2]));
     }
+
+    [Fact]
+    public void Particles_text_lines_and_a_dynamic_mesh_show_and_follow_their_changes()
+    {
+        using var host = WindowFixture.Open();
+        ParticleSystem ps = null!;
+        Mesh strip = null!;
+        Material shared = null!;
+        host.Scenes.Register("Extras", () =>
+        {
+            WindowFixture.CameraAndSun(Sky);
+            ps = new GameObject("Sparks").AddComponent<ParticleSystem>();
+            ps.transform.position = new Vector3(-3f, 1f, 10f);
+            ps.main.startSpeed = 0f;
+            ps.main.startSize = 1.5f;
+            ps.main.startLifetime = 100f;
+            ps.main.startColor = Color.yellow;
+            ps.emission.rateOverTime = 0f;
+            ps.shape.enabled = false;
+            ps.material = new Material("Glow") { renderMode = MaterialRenderMode.Additive };
+
+            var label = new GameObject("Label").AddComponent<TextMesh>();
+            label.text = "GOAL";
+            label.fontSize = 48;
+            label.characterSize = 0.3f;
+            label.anchor = Engine.UI.TextAnchor.MiddleCenter;
+            label.color = Color.white;
+            label.transform.position = new Vector3(0f, 2.2f, 10f);
+
+            var aim = new GameObject("Aim").AddComponent<LineRenderer>();
+            aim.startWidth = aim.endWidth = 0.3f;
+            aim.startColor = aim.endColor = Color.cyan;
+            aim.SetPositions([new Vector3(-4, -2.5f, 10), new Vector3(4, -2.5f, 10)]);
+
+            strip = new Mesh("Strip");
+            strip.MarkDynamic();
+            strip.vertices = [new(2, 0, 10), new(2, 1, 10), new(3, 1, 10), new(3, 0, 10)];
+            strip.triangles = [0, 1, 2, 0, 2, 3];
+            shared = new Material(Color.red, "Shared") { unlit = true };
+            var go = new GameObject("Strip");
+            go.AddComponent<MeshFilter>().sharedMesh = strip;
+            go.AddComponent<MeshRenderer>().sharedMaterial = shared;
+            var twin = WindowFixture.Shape("Twin", Meshes.Box(0.6f, 0.6f, 0.6f), new Vector3(-0.5f, 0.4f, 10f), Color.red);
+            twin.GetComponent<MeshRenderer>()!.sharedMaterial = shared;
+        });
+        host.LoadScene("Extras");
+        host.Step();
+        var cam = Camera.main!;
+        (int X, int Y) At(Vector3 w)
+        {
+            var p = cam.WorldToScreenPoint(w);
+            return ((int)p.X, WindowFixture.Height - 1 - (int)p.Y);
+        }
+
+        ps.Emit(1);
+        var pic = WindowFixture.Capture(host);
+        var spark = At(new Vector3(-3f, 1f, 10f));
+        var sparkColour = pic[spark.X, spark.Y];
+        var strip0 = At(new Vector3(2.5f, 0.5f, 10f));
+        var stripMoved = At(new Vector3(2.5f, -1.2f, 10f));
+        var lineAt = At(new Vector3(0f, -2.5f, 10f));
+
+        Assert.True(sparkColour.r > 0.6f && sparkColour.g > 0.6f && sparkColour.b < 0.4f, $"The spark is {sparkColour}.");
+        Assert.True(Picture.IsRed(pic[strip0.X, strip0.Y]), "The dynamic strip is not drawn.");
+        Assert.True(Picture.Near(pic[lineAt.X, lineAt.Y], Color.cyan, 0.15f), $"The line is {pic[lineAt.X, lineAt.Y]}.");
+        var (lx, ly) = At(new Vector3(0f, 2.2f, 10f));
+        int letterPixels = pic.Count(c => c.r > 0.6f && c.g > 0.6f && c.b > 0.6f, lx - 60, ly - 25, lx + 60, ly + 25);
+        Assert.True(letterPixels > 100, $"The 3D text shows {letterPixels} bright pixels.");
+
+        // Move the strip's vertices down and recolour the material both objects share.
+        var v = strip.vertices;
+        for (int i = 0; i < v.Length; i++) v[i].Y -= 1.7f;
+        strip.vertices = v;
+        shared.color = Color.blue;
+        ps.Clear();
+        pic = WindowFixture.Capture(host);
+
+        Assert.True(Picture.IsBlue(pic[stripMoved.X, stripMoved.Y]), "The strip did not move or recolour.");
+        Assert.True(Picture.Near(pic[strip0.X, strip0.Y], Sky), "The strip's old place was not cleared.");
+        var twinAt = At(new Vector3(-0.5f, 0.4f, 10f));
+        Assert.True(Picture.IsBlue(pic[twinAt.X, twinAt.Y]), "The other renderer sharing the material did not change.");
+        Assert.True(Picture.Near(pic[spark.X, spark.Y], Sky), "Cleared particles are still drawn.");
+    }
+
+    [Fact]
+    public void Later_cameras_draw_over_earlier_ones_and_fog_fades_far_objects()
+    {
+        using var host = WindowFixture.Open();
+        host.Scenes.Register("Layers", () =>
+        {
+            var back = WindowFixture.CameraAndSun(Sky);
+            back.depth = 5;
+            var front = new GameObject("Overlay").AddComponent<Camera>();
+            front.depth = -1;
+            front.clearFlags = CameraClearFlags.SolidColor;
+            front.backgroundColor = Color.magenta;
+            // The lower depth draws first, so the sky camera (depth 5) covers the magenta one.
+            WindowFixture.Shape("Near", Meshes.Box(1, 1, 1), new Vector3(-1.5f, 0, 5), Color.white).GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
+            WindowFixture.Shape("Far", Meshes.Box(20, 20, 1), new Vector3(10, 0, 150), Color.white).GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
+            RenderSettings.fog = true;
+            RenderSettings.fogMode = FogMode.Linear;
+            RenderSettings.fogColor = Color.green;
+            RenderSettings.fogStartDistance = 10f;
+            RenderSettings.fogEndDistance = 100f;
+        });
+        host.LoadScene("Layers");
+        host.Step();
+
+        var pic = WindowFixture.Capture(host);
+        var cam = Camera.main!;
+        Assert.Equal(5f, cam.depth);
+        var near = cam.WorldToScreenPoint(new Vector3(-1.5f, 0, 5));
+        var far = cam.WorldToScreenPoint(new Vector3(10, 0, 150));
+
+        Assert.Equal(0, pic.Count(c => Picture.Near(c, Color.magenta)));
+        Assert.True(Picture.Near(pic[(int)near.X, pic.Height - 1 - (int)near.Y], Color.white), "A near object is fogged.");
+        Assert.True(Picture.IsGreen(pic[(int)far.X, pic.Height - 1 - (int)far.Y]), "A far object is not hidden by the fog.");
+    }
 }

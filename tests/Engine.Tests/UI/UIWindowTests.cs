@@ -213,6 +213,7 @@ public sealed class UIWindowTests
         Text label = null!;
         Button button = null!;
         InputField field = null!;
+        using var display = PrivateDisplay.Start();
         var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, TargetFps = 60, LogToConsole = false, WindowTitle = title });
         using var _ = host;
         host.Scenes.Register("X11", () =>
@@ -268,6 +269,7 @@ public sealed class UIWindowTests
     private static System.Diagnostics.Process StartXdotool(params string[] args)
     {
         var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
         foreach (var a in args) psi.ArgumentList.Add(a);
         return System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start (install Debian's xdotool).");
     }

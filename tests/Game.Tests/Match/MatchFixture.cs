@@ -30,6 +30,7 @@ internal sealed class MatchFixture : IDisposable
     public bool WithPlayerCar = true;
     public bool WithNames = true;
     public Action<RaceManager>? Configure;
+    public Action<RaceUI>? ConfigureScreen;
 
     public readonly string Scene;
 
@@ -39,6 +40,9 @@ internal sealed class MatchFixture : IDisposable
         Host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = seed });
         Host.Scenes.Register(scene, Build);
     }
+
+    /// <summary>Builds this fixture under another scene name too (a stadium name, say).</summary>
+    public void RegisterAs(string name) => Host.Scenes.Register(name, Build);
 
     public void Load()
     {
@@ -64,6 +68,7 @@ internal sealed class MatchFixture : IDisposable
         Screen.racingUI.countdown = CountdownText;
         Clock = ui.AddComponent<CountdownTimer>();
         Screen.time = Clock;
+        ConfigureScreen?.Invoke(Screen);
 
         Driver.spawnpointContainer = Container("PlayerSpawns", PlayerPoints, -20f, PlayerSide);
         Driver.spawnpointContainer2 = Container("OpponentSpawns", OpponentPoints, 20f, OpponentSide);

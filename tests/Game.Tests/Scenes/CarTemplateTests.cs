@@ -27,13 +27,13 @@ public sealed class CarTemplateTests : IDisposable
         var loaded = _host.Resources.LoadAll(CarCatalog.ResourceFolder);
         Assert.Equal(CarCatalog.Garage.Length, loaded.Count);
         Assert.True(loaded.Count >= 6);
-        foreach (var spec in CarCatalog.Garage)
+        foreach (var design in CarCatalog.Garage)
         {
-            var car = Resources.Load<GameObject>(CarCatalog.ResourceFolder + spec.resourceName);
+            var car = Resources.Load<GameObject>(CarCatalog.ResourceFolder + design.resourceName);
             Assert.NotNull(car);
             Assert.True(car!.isTemplate);
             Assert.Equal("Player", car.tag);
-            Assert.Equal(spec.displayName, car.GetComponent<Statistics>()!.racerDetails.vehicleName);
+            Assert.Equal(design.displayName, car.GetComponent<Statistics>()!.racerDetails.vehicleName);
             Assert.NotNull(car.GetComponent<Rigidbody>());
             Assert.Null(car.GetComponent<AiCarController>());
 
@@ -89,7 +89,7 @@ public sealed class CarTemplateTests : IDisposable
     public static TheoryData<string> GarageNames()
     {
         var data = new TheoryData<string>();
-        foreach (var spec in CarCatalog.Garage) data.Add(spec.resourceName);
+        foreach (var design in CarCatalog.Garage) data.Add(design.resourceName);
         return data;
     }
 

@@ -99,12 +99,13 @@ public sealed class StadiumSceneTests : IDisposable
         Assert.Equal("Racing", _host.Report["raceState"]);
         Assert.Equal(true, _host.Report["countdownRan"]);
 
-        // The match clock on the score strip runs from one second after "GO!".
+        // The match clock runs from one second after "GO!"; the referee's scoreboard shows it.
         var clock = RaceUI.instance!.time!;
         Assert.Equal(MatchCanvas.MatchSeconds, clock.currentTime);
         _host.RunFor(2.5);
         Assert.InRange(clock.currentTime, MatchCanvas.MatchSeconds - 2f, MatchCanvas.MatchSeconds - 1f);
-        Assert.Equal("02:59", clock.timerText!.text);
+        Assert.Same(CarFootball.Game.Match.GameManager.Instance!.time, clock);
+        Assert.Equal("02:59", CarFootball.Game.Match.GameManager.Instance.timetxt!.text);
     }
 
     [Fact]
@@ -125,11 +126,11 @@ public sealed class StadiumSceneTests : IDisposable
     }
 
     [Fact]
-    public void TheScenesAreRegisteredAndTheGameStartsInTheFirstStadium()
+    public void TheScenesAreRegisteredAndTheGameStartsInTheMainMenu()
     {
-        foreach (var name in new[] { "Stadium1", "Stadium2", "Stadium3", "FreePlay" })
+        foreach (var name in new[] { "Stadium1", "Stadium2", "Stadium3", "FreePlay", "Menu", "Main Menu" })
             Assert.True(_host.Scenes.Contains(name), name);
-        Assert.Equal("Stadium1", GameSetup.StartScene);
+        Assert.Equal("Main Menu", GameSetup.StartScene);
     }
 
     private static BoxCollider GoalTrigger(string tag)

@@ -4,7 +4,7 @@ namespace CarFootball.Game.Content.Cars;
 
 /// <summary>
 /// Every car in the game, in garage order. The player's cars are the templates "PlayerVehicles/" +
-/// <see cref="CarSpec.resourceName"/>; the computer cars use the same shapes in the team colours.
+/// <see cref="CarDesign.resourceName"/>; the computer cars use the same shapes in the team colours.
 /// </summary>
 public static class CarCatalog
 {
@@ -12,7 +12,7 @@ public static class CarCatalog
 
     private static Color C(byte r, byte g, byte b) => Color.FromBytes(r, g, b);
 
-    public static readonly CarSpec[] Garage =
+    public static readonly CarDesign[] Garage =
     [
         new()
         {
@@ -77,20 +77,20 @@ public static class CarCatalog
     public static readonly string[] OpponentShapes = ["Brawler", "Viper", "Striker", "Titan"];
 
     /// <summary>The car the scenes drive when no "PlayerVehicle" is saved.</summary>
-    public static CarSpec Default => Garage[0];
+    public static CarDesign Default => Garage[0];
 
-    public static CarSpec? Find(string resourceName)
+    public static CarDesign? Find(string resourceName)
     {
-        foreach (var spec in Garage)
-            if (string.Equals(spec.resourceName, resourceName, StringComparison.Ordinal)) return spec;
+        foreach (var design in Garage)
+            if (string.Equals(design.resourceName, resourceName, StringComparison.Ordinal)) return design;
         return null;
     }
 
     /// <summary>The body colour of a car by role: the player's own paint, or its team's colour.</summary>
-    public static Color Paint(CarSpec spec, CarRole role) => role switch
+    public static Color Paint(CarDesign design, CarRole role) => role switch
     {
-        CarRole.TeamMate => Color.Lerp(TeamColors.Player, spec.body, 0.15f),
-        CarRole.Opponent => Color.Lerp(TeamColors.Opponent, spec.body, 0.15f),
-        _ => spec.body,
+        CarRole.TeamMate => Color.Lerp(TeamColors.Player, design.body, 0.15f),
+        CarRole.Opponent => Color.Lerp(TeamColors.Opponent, design.body, 0.15f),
+        _ => design.body,
     };
 }

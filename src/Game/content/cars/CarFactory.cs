@@ -27,10 +27,10 @@ public static class CarFactory
     public static readonly string[] WheelTags = ["Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR"];
 
     /// <summary>
-    /// Called on every template once it is built, with its spec and role: the place where other
+    /// Called on every template once it is built, with its design and role: the place where other
     /// parts of the game add their components (the player's car physics, say).
     /// </summary>
-    public static readonly List<Action<GameObject, CarSpec, CarRole>> installers = new();
+    public static readonly List<Action<GameObject, CarDesign, CarRole>> installers = new();
 
     static CarFactory() => GameHost.RegisterStaticReset(static () => installers.Clear());
 
@@ -41,12 +41,12 @@ public static class CarFactory
         _ => PlayerTag,
     };
 
-    /// <summary>A template (outside any scene) of <paramref name="spec"/> driven by <paramref name="role"/>.</summary>
-    public static GameObject Build(CarSpec spec, CarRole role, string? name = null)
+    /// <summary>A template (outside any scene) of <paramref name="design"/> driven by <paramref name="role"/>.</summary>
+    public static GameObject Build(CarDesign design, CarRole role, string? name = null)
     {
         bool player = role == CarRole.Player;
-        var paint = CarCatalog.Paint(spec, role);
-        var car = GameObject.CreateTemplate(name ?? spec.resourceName);
+        var paint = CarCatalog.Paint(design, role);
+        var car = GameObject.CreateTemplate(name ?? design.resourceName);
         car.tag = Tag(role);
 
         // Child 0 must stay the camera rig: the ball camera takes the first child of the first child.
@@ -58,21 +58,21 @@ public static class CarFactory
         var body = new GameObject("Body", car.transform);
         if (player) body.tag = BodyTag;
         var hitbox = body.AddComponent<BoxCollider>();
-        float top = CarMeshes.BodyTopY(spec) + spec.cabinHeight * 0.5f;
-        float bottom = CarMeshes.Clearance(spec);
+        float top = CarMeshes.BodyTopY(design) + design.cabinHeight * 0.5f;
+        float bottom = CarMeshes.Clearance(design);
         hitbox.center = new Vector3(0f, (top + bottom) * 0.5f, 0f);
-        hitbox.size = new Vector3(spec.bodySize.X, top - bottom, spec.bodySize.Z);
+        hitbox.size = new Vector3(design.bodySize.X, top - bottom, design.bodySize.Z);
         hitbox.sharedMaterial = new PhysicMaterial("Car") { dynamicFriction = 0.3f, staticFriction = 0.3f, bounciness = 0.1f };
 
-        var paintMat = new Material(paint, "Body " + spec.resourceName) { emissionColor = paint * 0.06f };
+        var paintMat = new Material(paint, "Body " + design.resourceName) { emissionColor = paint * 0.06f };
         var model = new GameObject("Model", body.transform);
-        Part(model.transform, "Shell", CarMeshes.Body(spec), paintMat);
-        Part(model.transform, "Cabin", CarMeshes.Cabin(spec, paint), new Material(Color.white, "Cabin"));
-        if (spec.spoiler != SpoilerStyle.None) Part(model.transform, "Spoiler", CarMeshes.Spoiler(spec), new Material(Color.white, "Spoiler"));
-        Part(model.transform, "Lights", CarMeshes.Lights(spec), new Material(Color.white, "Lights") { unlit = true });
+        Part(model.transform, "Shell", CarMeshes.Body(design), paintMat);
+        Part(model.transform, "Cabin", CarMeshes.Cabin(design, paint), new Material(Color.white, "Cabin"));
+        if (design.spoiler != SpoilerStyle.None) Part(model.transform, "Spoiler", CarMeshes.Spoiler(design), new Material(Color.white, "Spoiler"));
+        Part(model.transform, "Lights", CarMeshes.Lights(design), new Material(Color.white, "Lights") { unlit = true });
 
-        var wheelMesh = CarMeshes.Wheel(spec.wheelRadius, spec.wheelWidth, spec.rim);
-        var wheelMat = new Material(Color.white, "Wheel " + spec.resourceName);
+        var wheelMesh = CarMeshes.Wheel(design.wheelRadius, design.wheelWidth, design.rim);
+        var wheelMat = new Material(Color.white, "Wheel " + design.resourceName);
         var anchors = new GameObject("Wheels", car.transform);
         var colliders = new GameObject("WheelColliders", car.transform);
         var models = new Transform[4];
@@ -81,7 +81,7 @@ public static class CarFactory
         for (int i = 0; i < 4; i++)
         {
             bool front = i < 2, right = (i & 1) == 1;
-            var spot = new Vector3((right ? 0.5f : -0.5f) * spec.track, spec.wheelRadius, (front ? 0.5f : -0.5f) * spec.wheelbase);
+            var spot = new Vector3((right ? 0.5f : -0.5f) * design.track, design.wheelRadius, (front ? 0.5f : -0.5f) * design.wheelbase);
             var anchor = new GameObject(WheelTags[i], anchors.transform);
             if (player) anchor.tag = WheelTags[i];
             anchor.transform.localPosition = spot;
@@ -93,16 +93,16 @@ public static class CarFactory
             var wc = new GameObject(WheelTags[i], colliders.transform);
             wc.transform.localPosition = spot + new Vector3(0f, restDrop, 0f);
             var w = wc.AddComponent<WheelCollider>();
-            w.radius = spec.wheelRadius;
+            w.radius = design.wheelRadius;
             w.suspensionDistance = 2f * restDrop;
             w.mass = 20f;
             wheels[i] = w;
         }
 
         var prop = new GameObject("PropPos", car.transform);
-        prop.transform.localPosition = new Vector3(0f, CarMeshes.RoofY(spec) + 0.05f, -spec.cabinBack);
+        prop.transform.localPosition = new Vector3(0f, CarMeshes.RoofY(design) + 0.05f, -design.cabinBack);
         var nos = new GameObject("NOSPos", car.transform);
-        nos.transform.localPosition = new Vector3(0f, CarMeshes.BodyCentreY(spec), -spec.bodySize.Z * 0.5f - 0.1f);
+        nos.transform.localPosition = new Vector3(0f, CarMeshes.BodyCentreY(design), -design.bodySize.Z * 0.5f - 0.1f);
         if (player)
         {
             prop.tag = "PropPos";
@@ -112,8 +112,8 @@ public static class CarFactory
         }
 
         var rb = car.AddComponent<Rigidbody>();
-        rb.mass = spec.mass;
-        rb.centerOfMass = new Vector3(0f, CarMeshes.Clearance(spec) + spec.bodySize.Y * 0.35f, 0f);
+        rb.mass = design.mass;
+        rb.centerOfMass = new Vector3(0f, CarMeshes.Clearance(design) + design.bodySize.Y * 0.35f, 0f);
         rb.angularDrag = 0.5f;
         rb.maxAngularVelocity = 7f;
 
@@ -125,22 +125,22 @@ public static class CarFactory
         engine.volume = player ? 0.5f : 0.35f;
 
         var stats = car.AddComponent<Statistics>();
-        stats.racerDetails.vehicleName = spec.displayName;
-        stats.racerDetails.racerName = player ? "You" : spec.displayName;
+        stats.racerDetails.vehicleName = design.displayName;
+        stats.racerDetails.racerName = player ? "You" : design.displayName;
 
         var controller = car.AddComponent<CarController>();
         controller.wheelColliders = wheels;
         controller.wheelModels = models;
         controller.engineSound = engine;
-        controller.maxSpeed = spec.maxSpeed;
-        controller.acceleration = spec.drive;
-        controller.braking = spec.brakes;
-        controller.maxSteerAngle = spec.steerAngle;
+        controller.maxSpeed = design.maxSpeed;
+        controller.acceleration = design.drive;
+        controller.braking = design.brakes;
+        controller.maxSteerAngle = design.steerAngle;
 
         // The match driver sends the first opponent after the ball at "GO!"; the rest is the AI's business.
         if (!player) car.AddComponent<AiCarController>();
 
-        for (int i = 0; i < installers.Count; i++) installers[i](car, spec, role);
+        for (int i = 0; i < installers.Count; i++) installers[i](car, design, role);
         return car;
     }
 

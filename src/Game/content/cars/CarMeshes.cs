@@ -11,16 +11,16 @@ public static class CarMeshes
     private static readonly Color Tail = Color.FromBytes(255, 30, 40);
 
     /// <summary>Height of the underside above the ground.</summary>
-    public static float Clearance(CarSpec s) => s.wheelRadius * 0.55f;
+    public static float Clearance(CarDesign s) => s.wheelRadius * 0.55f;
 
-    public static float BodyCentreY(CarSpec s) => Clearance(s) + s.bodySize.Y * 0.5f;
+    public static float BodyCentreY(CarDesign s) => Clearance(s) + s.bodySize.Y * 0.5f;
 
-    public static float BodyTopY(CarSpec s) => Clearance(s) + s.bodySize.Y;
+    public static float BodyTopY(CarDesign s) => Clearance(s) + s.bodySize.Y;
 
-    public static float RoofY(CarSpec s) => BodyTopY(s) + s.cabinHeight;
+    public static float RoofY(CarDesign s) => BodyTopY(s) + s.cabinHeight;
 
     /// <summary>The painted shell with the nose pulled down into a wedge.</summary>
-    public static Mesh Body(CarSpec s)
+    public static Mesh Body(CarDesign s)
     {
         var mesh = Meshes.RoundedBox(s.bodySize, s.bodyRound, 3);
         var v = mesh.vertices;
@@ -41,7 +41,7 @@ public static class CarMeshes
     }
 
     /// <summary>Windows (dark), the painted roof panel and a stripe over the bonnet.</summary>
-    public static Mesh Cabin(CarSpec s, Color paint)
+    public static Mesh Cabin(CarDesign s, Color paint)
     {
         var b = new MeshBuilder();
         float y0 = BodyTopY(s) - 0.02f, y1 = RoofY(s);
@@ -68,7 +68,7 @@ public static class CarMeshes
     }
 
     // The bonnet's slope, for the stripe lying on it.
-    private static Quaternion Pitch(CarSpec s)
+    private static Quaternion Pitch(CarDesign s)
     {
         float run = s.bodySize.Z * 0.4f;
         return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.Atan2(s.noseDrop, run));
@@ -81,7 +81,7 @@ public static class CarMeshes
         MeshKit.Quad(b, a, c, d, e, n, color);
     }
 
-    public static Mesh Spoiler(CarSpec s)
+    public static Mesh Spoiler(CarDesign s)
     {
         var b = new MeshBuilder();
         float top = BodyTopY(s), back = -s.bodySize.Z * 0.5f + 0.25f, w = s.bodySize.X;
@@ -109,7 +109,7 @@ public static class CarMeshes
     }
 
     /// <summary>Head- and tail-lights, drawn unlit so they glow.</summary>
-    public static Mesh Lights(CarSpec s)
+    public static Mesh Lights(CarDesign s)
     {
         var b = new MeshBuilder();
         float y = BodyCentreY(s) + s.bodySize.Y * 0.12f - s.noseDrop * 0.5f;

@@ -11,9 +11,9 @@ public static class CarResources
 
     public static void Register(ResourceRegistry resources)
     {
-        foreach (var spec in CarCatalog.Garage)
+        foreach (var design in CarCatalog.Garage)
         {
-            var s = spec;
+            var s = design;
             resources.Register(CarCatalog.ResourceFolder + s.resourceName, () => CarFactory.Build(s, CarRole.Player));
         }
         foreach (var shape in CarCatalog.TeamMateShapes)

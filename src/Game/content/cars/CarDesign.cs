@@ -1,7 +1,7 @@
 namespace CarFootball.Game.Content.Cars;
 
 /// <summary>One car of the garage: its names, price, stat bars, shape, colours and driving figures.</summary>
-public sealed class CarSpec
+public sealed class CarDesign
 {
     /// <summary>Template name under "PlayerVehicles/" (stored in "PlayerVehicle").</summary>
     public required string resourceName;

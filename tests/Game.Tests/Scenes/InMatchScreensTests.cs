@@ -1,0 +1,105 @@
+using CarFootball.Game.Content;
+using CarFootball.Game.Scenes;
+using CarFootball.Platform.Loading;
+using Engine;
+using Engine.Storage;
+using Engine.UI;
+using Gridline;
+
+namespace CarFootball.Game.Tests.Scenes;
+
+/// <summary>The in-match screens of a real stadium and the plain menu, driven by clicks.</summary>
+[Collection("Host")]
+public sealed class InMatchScreensTests : IDisposable
+{
+    private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 5 });
+
+    public InMatchScreensTests() => GameSetup.Install(_host);
+
+    public void Dispose() => _host.Dispose();
+
+    private static string ActiveScene => SceneManager.GetActiveScene().name;
+
+    private void Click(string name)
+    {
+        var target = GameObject.Find(name);
+        Assert.NotNull(target);
+        Assert.True(_host.Input.ClickButton(target!), name + " is not on screen");
+        _host.Step();
+        _host.Step();
+    }
+
+    private void RunUntilLoaded(string scene) => _host.RunUntil(() => ActiveScene == scene && !LoadingScreen.isLoading, 15);
+
+    private void StartMatch(string scene)
+    {
+        Assert.True(_host.LoadScene(scene));
+        _host.RunUntil(() => RaceManager.instance is { } d && d._raceState == RaceManager.RaceState.Racing, 5);
+        _host.RunFor(0.5);
+    }
+
+    [Fact]
+    public void ThePausePanelListsTheControlsAndItsButtonsResumeAndRestart()
+    {
+        StartMatch("Stadium2");
+        var ui = RaceUI.instance!;
+        Assert.NotNull(ui.screenFade);
+        Assert.False(ui.pausePanel!.activeSelf);
+
+        Click("PauseButton");
+        Assert.True(ui.pausePanel.activeSelf);
+        Assert.False(ui.racePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        for (int i = 0; i < ControlScheme.Rows.Length; i++)
+        {
+            var shown = GameObject.Find("ControlRow " + (i + 1));
+            Assert.NotNull(shown);
+            Assert.Equal(ControlScheme.Rows[i].action, shown!.transform.Find("Action")!.GetComponent<Text>()!.text);
+            Assert.Equal(ControlScheme.Rows[i].keys, shown.transform.Find("Keys")!.GetComponent<Text>()!.text);
+        }
+
+        Click("ResumeButton");
+        Assert.False(ui.pausePanel.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
+
+        Click("PauseButton");
+        Click("RestartButton");
+        Assert.Equal(1f, Time.timeScale);
+        _host.RunUntil(() => RaceUI.instance is { } now && now != ui, 15);
+        RunUntilLoaded("Stadium2");
+    }
+
+    [Fact]
+    public void ExitFromThePausePanelReachesTheMenuWhoseButtonsStartEveryMatch()
+    {
+        StartMatch("Stadium1");
+        Click("PauseButton");
+        Click("ExitButton");
+        Assert.Equal(1, Prefs.GetInt("IntAd"));
+        RunUntilLoaded("Menu");
+
+        foreach (var (scene, _) in MenuScene.Entries)
+        {
+            Assert.True(_host.LoadScene(MenuScene.MainMenuName));
+            _host.Step();
+            Click(scene);
+            RunUntilLoaded(scene);
+            Assert.NotNull(RaceManager.instance);
+        }
+    }
+
+    [Fact]
+    public void EveryMatchSceneCarriesTheSpeedometerAndAHiddenTrialOffer()
+    {
+        foreach (var scene in new[] { "Stadium1", "Stadium3", "FreePlay" })
+        {
+            StartMatch(scene);
+            var ui = RaceUI.instance!;
+            Assert.NotNull(ui.vehicleUI.needle);
+            Assert.EndsWith(" KMH", ui.vehicleUI.currentSpeed!.text);
+            Assert.False(ui.trialContainer!.activeSelf, "no menu car list, no trial");
+            Assert.False(ui.trialPopUp!.activeSelf);
+            Assert.Equal(CarFootball.Game.Content.Cars.CarCatalog.Garage.Length, ui.carSprites.Length);
+        }
+    }
+}
