@@ -79,6 +79,7 @@ public static class StadiumScene
             driverObject.AddComponent<FreePlayMode>();
         }
         driverObject.AddComponent<MatchRunReport>();
+        driverObject.AddComponent<Autopilot>();
         if (kind == MatchKind.Casual) MatchRefereeObjects.Build(ui);
 
         _ = stadium;
