@@ -41,8 +41,17 @@ public static class CommandLineOptions
         CustomParser = r => Number(r, "--at", "a number of seconds from 0", v => v >= 0 && !double.IsInfinity(v)),
     };
 
+    private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "The computer drives the player's car too, like its team-mates." };
+    private static readonly Option<string?> TeamSize = new("--team-size") { Description = "Team size of the match, stored as the menu would: 1vs1, 2vs2 or 3vs3." };
+
     static CommandLineOptions()
     {
+        TeamSize.Validators.Add(r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!CarFootball.Game.Match.TeamSize.IsValid(text))
+                r.AddError($"--team-size needs 1vs1, 2vs2 or 3vs3, not '{text}'.");
+        });
         Scene.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--scene needs a scene name.");
@@ -69,7 +78,7 @@ public static class CommandLineOptions
     public static RootCommand BuildCommand()
     {
         var root = new RootCommand("CarFootball: arcade car football against computer cars.");
-        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, DataDir, Report, Width, Height, Fullscreen, Screenshot, At })
+        foreach (var o in new Option[] { Scene, Headless, Seconds, Seed, DataDir, Report, Width, Height, Fullscreen, Screenshot, At, Autopilot, TeamSize })
             root.Options.Add(o);
         return root;
     }
@@ -115,6 +124,8 @@ public static class CommandLineOptions
             Fullscreen = result.GetValue(Fullscreen),
             Screenshot = result.GetValue(Screenshot),
             At = result.GetValue(At),
+            Autopilot = result.GetValue(Autopilot),
+            TeamSize = result.GetValue(TeamSize),
         };
     }
 

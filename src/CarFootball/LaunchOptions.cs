@@ -14,4 +14,6 @@ public sealed record LaunchOptions
     public bool Fullscreen { get; init; }
     public string? Screenshot { get; init; }
     public double? At { get; init; }
+    public bool Autopilot { get; init; }
+    public string? TeamSize { get; init; }
 }

@@ -64,7 +64,10 @@ public static class Launcher
                 stderr.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.Names)}.");
                 return ExitBadOptions;
             }
+            CarFootball.Game.Match.Autopilot.engaged = options.Autopilot;
+            if (options.TeamSize is { } size) CarFootball.Game.Match.TeamSize.Store(size);
             host.LoadScene(scene);
+            var memory = new PeakMemory();
             try
             {
                 if (options.Screenshot is { } shot)
@@ -73,22 +76,22 @@ public static class Launcher
                     // Unscaled game time: a slow first frame (the scene build) must not eat into
                     // it, and a paused scene (time scale 0) must not hold the run forever.
                     double at = options.At ?? 1.0;
-                    while (host.GameSeconds < at - 1e-9 && !host.ShouldClose) host.Step();
+                    while (host.GameSeconds < at - 1e-9 && !host.ShouldClose) memory.Step(host);
                     host.Screenshot(shot);
-                    host.Step();
+                    memory.Step(host);
                 }
                 else if (host.IsHeadless && options.Seconds is null)
-                    host.Run(GameSetup.DefaultHeadlessSeconds);
+                    memory.Run(host, GameSetup.DefaultHeadlessSeconds);
                 else
-                    host.Run(options.Seconds);
+                    memory.Run(host, options.Seconds);
             }
             catch (Exception e)
             {
                 host.Log.Error($"The game stopped on an error: {e}");
-                if (options.Report is { } failed) RunReport.Write(failed, host, scene, seed, wall.Elapsed.TotalSeconds);
+                if (options.Report is { } failed) RunReport.Write(failed, host, scene, seed, wall.Elapsed.TotalSeconds, memory.Peak);
                 return ExitFailed;
             }
-            if (options.Report is { } path) RunReport.Write(path, host, scene, seed, wall.Elapsed.TotalSeconds);
+            if (options.Report is { } path) RunReport.Write(path, host, scene, seed, wall.Elapsed.TotalSeconds, memory.Peak);
         }
         return ExitOk;
     }

@@ -6,7 +6,7 @@ namespace CarFootball;
 /// <summary>The JSON summary written by --report.</summary>
 public static class RunReport
 {
-    public static Dictionary<string, object?> Build(GameHost host, string scene, int seed, double wallSeconds)
+    public static Dictionary<string, object?> Build(GameHost host, string scene, int seed, double wallSeconds, long peakManagedBytes)
     {
         var report = new Dictionary<string, object?>(StringComparer.Ordinal)
         {
@@ -18,17 +18,18 @@ public static class RunReport
             ["physicsSteps"] = host.PhysicsSteps,
             ["logWarnings"] = host.Log.WarningCount,
             ["logErrors"] = host.Log.ErrorCount,
+            ["peakManagedBytes"] = peakManagedBytes,
         };
         foreach (var (key, value) in host.Report) report[key] = value;
         return report;
     }
 
-    public static void Write(string path, GameHost host, string scene, int seed, double wallSeconds)
+    public static void Write(string path, GameHost host, string scene, int seed, double wallSeconds, long peakManagedBytes)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var json = JsonSerializer.Serialize(Build(host, scene, seed, wallSeconds), new JsonSerializerOptions { WriteIndented = true });
+        var json = JsonSerializer.Serialize(Build(host, scene, seed, wallSeconds, peakManagedBytes), new JsonSerializerOptions { WriteIndented = true });
         File.WriteAllText(full, json + "\n");
     }
 }

@@ -207,7 +207,9 @@ public sealed class Football : Behaviour
     private IEnumerator GoalSequence()
     {
         SetCountdownText(" ");
-        waitingtime = replay ? ReplayedGoalSeconds : CelebrationSeconds;
+        // Which pass this is was settled by the goal itself; by the end of the wait a guarded kickoff may have cleared the flag.
+        bool scoringPass = !replay;
+        waitingtime = scoringPass ? CelebrationSeconds : ReplayedGoalSeconds;
         yield return new WaitForSeconds(waitingtime);
 
         if (goalText)
@@ -221,7 +223,7 @@ public sealed class Football : Behaviour
         if (goalCollider) goalCollider!.enabled = true;
         ShowBallModel(Prefs.GetInt(SaveKeys.SelectedBall, 0), true);
 
-        if (!replay)
+        if (scoringPass)
         {
             StartCoroutine(ReplayLabel());
             if (replaycam) replaycam!.SetActive(true);

@@ -332,6 +332,15 @@ public sealed class RaceManager : Behaviour
                     stats.racerDetails.racerName = opponentNamesList[index];
                     opponentNamesList.RemoveAt(index);
                 }
+                if (showRacerNames && racerName)
+                {
+                    var label = Instantiate(racerName!).GetComponent<RacerName>();
+                    if (label)
+                    {
+                        label!.target = car.transform;
+                        label.Initialize();
+                    }
+                }
                 marker = opponentPointer;
             }
 

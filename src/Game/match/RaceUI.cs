@@ -58,13 +58,19 @@ public sealed class RaceUI : Behaviour
     public GameObject? trialPopUp;
     public int carSpriteInt;
 
+    /// <summary>How long a drift's outcome stays on the status line, in seconds.</summary>
+    public const float DriftStatusSeconds = 2f;
+
     // The racing kit's panels; no football scene shows them.
+    public DriftUI driftUI = new();
+    public DriftResults driftResults = new();
     public RacerRow[] startingGrid = Array.Empty<RacerRow>();
     public RacerRow[] raceResults = Array.Empty<RacerRow>();
     public Text? failTitle;
     public Text? failReason;
     public Image? progressBar;
     public GameObject? raceResultsPanel;
+    public GameObject? driftResultsPanel;
 
     private static readonly string[] Numbers = MakeNumbers(1000);
 
@@ -81,6 +87,7 @@ public sealed class RaceUI : Behaviour
     private int _shownRankOf = int.MinValue;
     private bool _leaving;
     private bool _showingInfo;
+    private Coroutine? _driftStatus;
 
     public RaceUI() => _freeTrial = FreeTrial;
 
@@ -110,6 +117,13 @@ public sealed class RaceUI : Behaviour
         SetText(rewardTexts.rewardTrack, "");
         SetText(failTitle, "");
         SetText(failReason, "");
+        SetText(driftUI.totalPoints, "");
+        SetText(driftUI.currentPoints, "");
+        SetText(driftUI.multiplier, "");
+        SetText(driftUI.driftStatus, "");
+        SetText(driftResults.totalPoints, "");
+        SetText(driftResults.bestDrift, "");
+        SetText(driftResults.longestDrift, "");
         ClearRows(startingGrid);
         ClearRows(raceResults);
         var rows = racingUI.inRaceStandings;
@@ -119,6 +133,9 @@ public sealed class RaceUI : Behaviour
             rows[i].text = Number(i + 1);
             rows[i].gameObject.SetActive(false);
         }
+        // A driver that started first has spawned already; its standings must not stay hidden.
+        if (rows.Length > 0 && FindObjectOfType<Statistics>() is not null) RefreshInRaceStandings();
+        SwitchRacingPanels();
         UpdateUIPanels();
 
         var picture = carSpriteInt >= 0 && carSpriteInt < carSprites.Length ? carSprites[carSpriteInt] : null;
@@ -350,9 +367,10 @@ public sealed class RaceUI : Behaviour
     public void FreeTrial()
     {
         if (trialContainer) trialContainer!.SetActive(false);
-        if (trialPopUp) trialPopUp!.SetActive(true);
+        // Without the garage list there is no car to save, and the confirmation would promise one.
         var cars = MenuCarList.current;
         if (cars is null || carSpriteInt < 0 || carSpriteInt >= cars.carCount) return;
+        if (trialPopUp) trialPopUp!.SetActive(true);
         Prefs.SetInt(SaveKeys.SelectedVehicle, carSpriteInt);
         Prefs.SetString(SaveKeys.PlayerVehicle, cars.ResourceName(carSpriteInt));
     }
@@ -449,6 +467,59 @@ public sealed class RaceUI : Behaviour
         }
         _showingInfo = false;
     }
+
+    // Only a drift race has the drift panel and its results; the others list the racers.
+    private void SwitchRacingPanels()
+    {
+        var driver = RaceManager.instance;
+        bool drift = driver && driver!._raceType == RaceManager.RaceType.Drift;
+        SetActive(driftUI.panel, drift);
+        SetActive(driftResultsPanel, drift);
+        SetActive(raceResultsPanel, !drift);
+        if (!drift) return;
+        SetText(driftUI.goldPoints, Points(driver!.goldDriftPoints));
+        SetText(driftUI.silverPoints, Points(driver.silverDriftPoints));
+        SetText(driftUI.bronzePoints, Points(driver.bronzeDriftPoints));
+    }
+
+    /// <summary>The drift panel: the race's total, the open drift and its multiplier (shown from 2 up).</summary>
+    public void RefreshDriftPanel(float totalPoints, float currentPoints, int multiplier)
+    {
+        SetText(driftUI.totalPoints, Points(totalPoints) + " Pts");
+        SetText(driftUI.currentPoints, currentPoints > 0f ? "+ " + Points(currentPoints) + " Pts" : "");
+        SetText(driftUI.multiplier, multiplier >= 2 ? "x " + Number(multiplier) : "");
+    }
+
+    /// <summary>A drift's outcome ("+ 469" in green, "Drift Failed!" in red) for two seconds.</summary>
+    public void ShowDriftStatus(string text, Color color)
+    {
+        var line = driftUI.driftStatus;
+        if (!line) return;
+        line!.text = text;
+        line.color = color;
+        if (_driftStatus is not null) StopCoroutine(_driftStatus);
+        _driftStatus = StartCoroutine(ClearDriftStatus(line));
+    }
+
+    private IEnumerator ClearDriftStatus(Text line)
+    {
+        yield return new WaitForSeconds(DriftStatusSeconds);
+        if (line) line.text = "";
+        _driftStatus = null;
+    }
+
+    /// <summary>The drift results: totals and the medal of <paramref name="rank"/> (1 gold, 2 silver, 3 bronze).</summary>
+    public void ShowDriftResults(float totalPoints, float bestDrift, float longestDrift, int rank)
+    {
+        SetText(driftResults.totalPoints, "Total Points : " + Points(totalPoints));
+        SetText(driftResults.bestDrift, "Best Drift : " + Points(bestDrift) + " pts");
+        SetText(driftResults.longestDrift, "Longest Drift : " + longestDrift.ToString("F2", CultureInfo.InvariantCulture) + " s");
+        SetActive(driftResults.gold, rank == 1);
+        SetActive(driftResults.silver, rank == 2);
+        SetActive(driftResults.bronze, rank == 3);
+    }
+
+    private static string Points(float points) => points.ToString("N0", CultureInfo.InvariantCulture);
 
     // Racing screens: what the current state shows about the racers.
     private void UpdateStateTexts()

@@ -1,12 +1,40 @@
+using CarFootball.Game.Content.Stadium;
+using CarFootball.Game.Match;
+using CarFootball.Game.Progression;
+
 namespace CarFootball.Game.Scenes;
 
-/// <summary>Keeps the run report's match lines current: the driver's state, whether a kickoff countdown reached "GO!", the score and the result.</summary>
+/// <summary>
+/// Keeps the run report's match lines current: the driver's state, whether a kickoff countdown
+/// reached "GO!", the team size, every goal with its time, side and scorer, the score, the result,
+/// overtime and the rewards paid since the scene started.
+/// </summary>
 public sealed class MatchRunReport : Behaviour
 {
+    public const string PlayerSide = "player";
+    public const string OpponentSide = "opponents";
+
     private RaceManager.RaceState _reported = (RaceManager.RaceState)(-1);
     private bool _started;
+    private string? _teamSize;
     private int _score1 = -1, _score2 = -1;
-    private string _result = "";
+    private string? _result;
+    private int _overtime = -1;
+    private int _coins0, _trophies0, _xp0;
+    private int _coins = int.MinValue, _trophies = int.MinValue, _xp = int.MinValue;
+    private readonly List<Dictionary<string, object?>> _goals = new();
+    private Ball? _ball;
+
+    protected override void Start()
+    {
+        // Rewards are what the saved balances gained while this scene ran.
+        _coins0 = Prefs.GetInt(SaveKeys.Currency);
+        _trophies0 = Prefs.GetInt(SaveKeys.Trophies);
+        _xp0 = TotalXp();
+        var ball = GameObject.FindWithTag(BallFactory.Tag);
+        _ball = ball ? ball!.GetComponent<Ball>() : null;
+        if (GameHost.Current is { } host) host.Report["goals"] = _goals;
+    }
 
     protected override void LateUpdate()
     {
@@ -24,20 +52,97 @@ public sealed class MatchRunReport : Behaviour
             _started = driver.raceStarted;
             host.Report["countdownRan"] = _started;
         }
+        ReportTeamSize(host);
+        ReportReferee(host);
+        ReportRewards(host);
+    }
 
-        var referee = CarFootball.Game.Match.GameManager.Instance;
-        if (!referee) return;
-        if (referee!.score1 != _score1 || referee.score2 != _score2)
+    private void ReportTeamSize(GameHost host)
+    {
+        // Counted from the cars on the pitch: the driver shrinks the sizes to the spawn points it has.
+        if (_teamSize is not null) return;
+        var player = GameObject.FindWithTag(CarTag.Player);
+        if (!player) return;
+        int side = 1 + GameObject.FindGameObjectsWithTag(CarTag.TeamMate).Length;
+        int opponents = GameObject.FindGameObjectsWithTag(CarTag.Opponent).Length;
+        _teamSize = TeamSize.Describe(side, opponents);
+        host.Report["teamSize"] = _teamSize;
+    }
+
+    private void ReportReferee(GameHost host)
+    {
+        var referee = GameManager.Instance;
+        if (!referee)
         {
-            _score1 = referee.score1;
-            _score2 = referee.score2;
-            host.Report["score"] = _score1 + ":" + _score2;
+            if (_result is null) WriteResult(host, "none");
+            return;
         }
-        string result = referee.gamewin ? (referee.score1 > referee.score2 ? "win" : "loss") : referee.Tie ? "overtime" : "playing";
-        if (!ReferenceEquals(result, _result))
+        int s1 = referee!.score1, s2 = referee.score2;
+        if (s1 != _score1 || s2 != _score2)
         {
-            _result = result;
-            host.Report["result"] = result;
+            // A goal is seen on the frame it is scored: the referee counts it inside the physics step.
+            if (_score1 >= 0)
+            {
+                for (int i = _score1; i < s1; i++) AddGoal(PlayerSide);
+                for (int i = _score2; i < s2; i++) AddGoal(OpponentSide);
+            }
+            _score1 = s1;
+            _score2 = s2;
+            host.Report["score"] = new Dictionary<string, object?>(StringComparer.Ordinal) { ["player"] = s1, ["opponents"] = s2 };
         }
+        string result = referee.gamewin ? (s1 > s2 ? "win" : "loss") : "none";
+        if (!ReferenceEquals(result, _result)) WriteResult(host, result);
+        int overtime = referee.Tie ? 1 : 0;
+        if (overtime != _overtime)
+        {
+            _overtime = overtime;
+            host.Report["overtime"] = overtime == 1;
+        }
+    }
+
+    private void WriteResult(GameHost host, string result)
+    {
+        _result = result;
+        host.Report["result"] = result;
+        if (!host.Report.ContainsKey("overtime")) host.Report["overtime"] = false;
+        if (!host.Report.ContainsKey("score"))
+            host.Report["score"] = new Dictionary<string, object?>(StringComparer.Ordinal) { ["player"] = 0, ["opponents"] = 0 };
+    }
+
+    private void AddGoal(string side)
+    {
+        string scorer = "";
+        if (_ball && _ball!.lastTouch is { } car && car)
+        {
+            var stats = car.GetComponent<Statistics>() ?? car.GetComponentInParent<Statistics>();
+            scorer = stats ? stats!.racerDetails.racerName : car.name;
+        }
+        _goals.Add(new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["time"] = Math.Round(Time.timeSinceLevelLoad, 3),
+            ["side"] = side,
+            ["scorer"] = scorer,
+        });
+    }
+
+    private void ReportRewards(GameHost host)
+    {
+        int coins = Prefs.GetInt(SaveKeys.Currency) - _coins0;
+        int trophies = Prefs.GetInt(SaveKeys.Trophies) - _trophies0;
+        int xp = TotalXp() - _xp0;
+        if (coins == _coins && trophies == _trophies && xp == _xp) return;
+        _coins = coins;
+        _trophies = trophies;
+        _xp = xp;
+        host.Report["rewards"] = new Dictionary<string, object?>(StringComparer.Ordinal) { ["coins"] = coins, ["trophies"] = trophies, ["xp"] = xp };
+    }
+
+    // Every XP point ever collected: the bars of the completed levels plus the stored remainder.
+    private static int TotalXp()
+    {
+        int level = Prefs.GetInt(SaveKeys.Level);
+        int total = Prefs.GetInt(SaveKeys.XP);
+        for (int i = 0; i < level && i < XpCurve.LevelCount; i++) total += XpCurve.Threshold(i);
+        return total;
     }
 }

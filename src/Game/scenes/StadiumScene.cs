@@ -78,6 +78,7 @@ public static class StadiumScene
             driverObject.AddComponent<FreePlayMode>();
         }
         driverObject.AddComponent<MatchRunReport>();
+        driverObject.AddComponent<Autopilot>();
         if (kind == MatchKind.Casual) MatchRefereeObjects.Build(ui);
 
         _ = stadium;

@@ -1,22 +1,16 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
-using Engine.Audio;
 
 namespace Engine.Tests.Audio;
 
 /// <summary>
 /// The real backend, on ALSA's null device: raylib opens the device, the mixer's buffers are
 /// streamed to it, and plays are recorded as on the silent backend. The null device takes buffers
-/// as fast as they come, so sounds end within a few frames.
+/// as fast as they come, so sounds end within a few frames. It runs in a child process started with
+/// the null device's configuration, so the sound library never changes state under the test host.
 /// </summary>
-[Collection("Host")]
-public sealed partial class AudioDeviceTests
+public sealed class AudioDeviceTests
 {
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
-
-    [LibraryImport("libc", EntryPoint = "unsetenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int UnsetEnv(string name);
-
     [Fact]
     public void TheDeviceBackendStreamsTheMixAndRecordsPlays()
     {
@@ -24,31 +18,21 @@ public sealed partial class AudioDeviceTests
         NativeLibrary.Free(alsa);
         string conf = Path.Combine(Path.GetTempPath(), $"cf-null-{Environment.ProcessId}.conf");
         File.WriteAllText(conf, "pcm.!default { type null }\n");
-        // .NET keeps its own copy of the environment, so this still reads the value the process started with.
-        string? before = Environment.GetEnvironmentVariable("ALSA_CONFIG_PATH");
-        // ALSA reads its configuration path from the C environment when the device opens.
-        SetEnv("ALSA_CONFIG_PATH", "/usr/share/alsa/alsa.conf:" + conf, 1);
         try
         {
-            using var host = AudioFixture.Host();
-            var audio = host.AddSystem(new AudioSystem(useDevice: true, host.Log));
-            Assert.True(audio.HasDevice, "ALSA's null device should open");
-            Assert.Same(audio, AudioSystem.Current);
-
-            var src = AudioFixture.Source("Engine", AudioFixture.Tone("Idle", 1f));
-            src.loop = true;
-            src.Play();
-            src.PlayOneShot(AudioFixture.Tone("Horn", 0.2f), 0.5f);
-            Assert.Equal(["Idle", "Horn"], audio.Plays.Select(p => p.ClipName));
-            host.RunUntil(() => audio.ActiveVoices == 1, 5);
-            Assert.True(src.isPlaying);
-            src.Stop();
-            Assert.Equal(0, audio.ActiveVoices);
+            var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+            var psi = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(typeof(AudioDeviceScenario).Assembly.Location);
+            psi.ArgumentList.Add("audio-device");
+            psi.Environment["ALSA_CONFIG_PATH"] = "/usr/share/alsa/alsa.conf:" + conf;
+            using var p = Process.Start(psi)!;
+            string output = p.StandardOutput.ReadToEnd();
+            string errors = p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            Assert.True(p.ExitCode == 0, $"the device run failed ({p.ExitCode}): {output} {errors}");
         }
         finally
         {
-            if (before is null) UnsetEnv("ALSA_CONFIG_PATH");
-            else SetEnv("ALSA_CONFIG_PATH", before, 1);
             File.Delete(conf);
         }
     }

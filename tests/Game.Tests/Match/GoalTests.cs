@@ -58,4 +58,49 @@ public sealed class GoalTests : IDisposable
         Assert.False(_f.Football.replaycam.activeSelf);
         Assert.Equal(score1 + score2, _f.Played("On Goal") - 1);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WithoutAReplayedGoalTheKickoffStillComesAndTheMatchGoesOn(bool replayMisses)
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Shoot("OpponentGoal");
+        var burst = _f.Parts.opponentGoalBurst!;
+
+        if (replayMisses)
+        {
+            // The replayed ball flies where the goal no longer is.
+            _f.Host.RunUntil(() => _f.Football.replay, 6);
+            _f.Host.Step();
+            GameObject.FindWithTag("OpponentGoal")!.transform.position += new Vector3(0f, 200f, 0f);
+        }
+        else
+        {
+            // A play with nothing recorded gives nothing to replay.
+            _f.Host.RunFor(1);
+            _f.Parts.recorder.frames.Clear();
+        }
+
+        _f.Host.RunUntil(() => _f.Football.replay, 6);
+        _f.Host.RunUntil(() => !_f.Football.replay, _f.Parts.recorder.maxSeconds + 5);
+        if (replayMisses) Assert.Equal(1, burst.plays);
+        _f.Host.RunFor(0.1);
+        foreach (var body in Resettable.FindAll()) Assert.True(RefereeFixture.AtSpot(body), body.name);
+        Assert.Equal(1, _f.Referee.score1);
+        Assert.Equal(0, _f.Referee.score2);
+
+        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "3", 3);
+        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "GO!", 4);
+        _f.Host.RunFor(1.2);
+        Assert.True(_f.Parts.clock.isCounting);
+        // Nothing left over from the goal starts a second replay.
+        _f.Host.RunFor(8);
+        Assert.False(_f.Football.replay);
+        Assert.True(_f.Parts.clock.isCounting);
+        Assert.True(_f.Football.driveCam is null || _f.Football.driveCam.activeSelf);
+        Assert.True(_f.Parts.recorder.isRecording);
+    }
 }

@@ -267,4 +267,117 @@ public sealed class RaceUITests : IDisposable
         var player = _match.Screen.player!;
         Assert.Equal("Pos " + player.rank + "/" + _match.Racers().Length, rank.text);
     }
+
+    [Theory]
+    [InlineData(RaceManager.RaceType.Circuit)]
+    [InlineData(RaceManager.RaceType.Drift)]
+    public void OnlyADriftRaceShowsTheDriftPanelWhoseTextsFollowTheKit(RaceManager.RaceType type)
+    {
+        var ui = new DriftUI();
+        var results = new DriftResults();
+        GameObject drift = null!, driftResults = null!, raceResults = null!;
+        _match.Configure = driver => driver._raceType = type;
+        _match.ConfigureScreen += screen =>
+        {
+            var canvas = UIFactory.CreateCanvas("Drift").transform;
+            Text T(string name) => UIFactory.CreateText(canvas, name, "?");
+            ui.panel = drift = new GameObject("DriftPanel");
+            ui.totalPoints = T("Total");
+            ui.currentPoints = T("Current");
+            ui.multiplier = T("Multiplier");
+            ui.goldPoints = T("Gold");
+            ui.driftStatus = T("Status");
+            results.totalPoints = T("ResultTotal");
+            results.bestDrift = T("Best");
+            results.longestDrift = T("Longest");
+            results.gold = new GameObject("GoldMedal");
+            results.silver = new GameObject("SilverMedal");
+            screen.driftUI = ui;
+            screen.driftResults = results;
+            screen.driftResultsPanel = driftResults = new GameObject("DriftResults");
+            screen.raceResultsPanel = raceResults = new GameObject("RaceResults");
+        };
+        _match.Load();
+
+        bool isDrift = type == RaceManager.RaceType.Drift;
+        Assert.Equal(isDrift, drift.activeSelf);
+        Assert.Equal(isDrift, driftResults.activeSelf);
+        Assert.Equal(!isDrift, raceResults.activeSelf);
+        Assert.Equal(isDrift ? "10,000" : "?", ui.goldPoints!.text);
+        Assert.Equal("", ui.totalPoints!.text);
+        if (!isDrift) return;
+
+        _match.Screen.RefreshDriftPanel(12345.6f, 234.6f, 2);
+        Assert.Equal("12,346 Pts", ui.totalPoints.text);
+        Assert.Equal("+ 235 Pts", ui.currentPoints!.text);
+        Assert.Equal("x 2", ui.multiplier!.text);
+        _match.Screen.RefreshDriftPanel(0f, 0f, 1);
+        Assert.Equal("", ui.multiplier.text);
+
+        _match.Screen.ShowDriftStatus("+ 469", Color.green);
+        _match.Host.RunFor(1.5);
+        Assert.Equal("+ 469", ui.driftStatus!.text);
+        _match.Host.RunFor(1);
+        Assert.Equal("", ui.driftStatus.text);
+
+        _match.Screen.ShowDriftResults(20500f, 4690f, 3.456f, 2);
+        Assert.Equal("Total Points : 20,500", results.totalPoints!.text);
+        Assert.Equal("Best Drift : 4,690 pts", results.bestDrift!.text);
+        Assert.Equal("Longest Drift : 3.46 s", results.longestDrift!.text);
+        Assert.False(results.gold!.activeSelf);
+        Assert.True(results.silver!.activeSelf);
+    }
+
+    [Fact]
+    public void RacingInfoMessagesShowTheLatestFirstThenFadeOut()
+    {
+        Text info = null!;
+        _match.ConfigureScreen += screen => screen.racingUI.raceInfo = info = UIFactory.CreateText(UIFactory.CreateCanvas("Info").transform, "Info", "");
+        _match.Load();
+        _match.Screen.ShowRaceInfo("first", 1f);
+        _match.Screen.ShowRaceInfo("second", 1f);
+        _match.Screen.ShowRaceInfo("third", 1f);
+        Assert.Equal("first", info.text);
+        _match.Host.RunUntil(() => info.text != "first", 3);
+        Assert.Equal("third", info.text);
+        _match.Host.RunUntil(() => info.text == "second", 3);
+        _match.Host.RunUntil(() => info.color.a <= 0f, 3);
+    }
+
+    [Fact]
+    public void TheStandingsListTheRacersByRankWithThePlayerInItsColour()
+    {
+        Text[] rows = null!;
+        var grid = new RacerRow[2];
+        _match.ConfigureScreen += screen =>
+        {
+            var canvas = UIFactory.CreateCanvas("Rows").transform;
+            rows = [UIFactory.CreateText(canvas, "S1", ""), UIFactory.CreateText(canvas, "S2", ""), UIFactory.CreateText(canvas, "S3", "")];
+            screen.racingUI.inRaceStandings = rows;
+            for (int i = 0; i < grid.Length; i++)
+                grid[i] = new RacerRow { position = UIFactory.CreateText(canvas, "P" + i, ""), name = UIFactory.CreateText(canvas, "N" + i, ""), vehicle = UIFactory.CreateText(canvas, "V" + i, "") };
+            screen.startingGrid = grid;
+        };
+        Prefs.SetInt("Opponents", 0);
+        Prefs.SetInt("Opponents2", 1);
+        _match.Load();
+
+        var racers = _match.Racers();
+        Assert.Equal(2, racers.Length);
+        Assert.True(rows[0].gameObject.activeSelf && rows[1].gameObject.activeSelf);
+        Assert.False(rows[2].gameObject.activeSelf);
+        var player = racers.Single(r => r.CompareTag("Player"));
+        var rival = racers.Single(r => !r.CompareTag("Player"));
+        player.rank = 2;
+        rival.rank = 1;
+        _match.Host.Step();
+
+        Assert.Equal(rival.racerDetails.racerName, rows[0].text);
+        Assert.Equal(_match.Driver.playerName, rows[1].text);
+        Assert.Equal(new Color(0f, 1f, 0f, 1f), rows[1].color);
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), rows[0].color);
+        Assert.Equal("2", grid[1].position!.text);
+        Assert.Equal(_match.Driver.playerName, grid[1].name!.text);
+        Assert.Equal(rival.racerDetails.vehicleName, grid[0].vehicle!.text);
+    }
 }

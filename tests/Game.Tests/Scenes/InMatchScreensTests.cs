@@ -88,6 +88,34 @@ public sealed class InMatchScreensTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("PlayAgain", "Stadium1", 0)]
+    [InlineData("MainMenu", "Menu", 1)]
+    [InlineData("Next", "Stadium2", 0)]
+    public void TheResultPanelsButtonsLeaveTheMatchTheirWay(string button, string scene, int menuAd)
+    {
+        StartMatch("Stadium1");
+        var referee = CarFootball.Game.Match.GameManager.Instance!;
+        var first = RaceUI.instance;
+        referee.winlosePanel!.SetActive(true);
+        // The loss layout: play again and menu; the win's continue button shares play-again's place.
+        referee.continueButton!.SetActive(false);
+        var shown = button switch
+        {
+            "PlayAgain" => referee.findMatch,
+            "MainMenu" => referee.mainMenu,
+            _ => referee.winScontinue,
+        };
+        Assert.Equal(button, shown!.name);
+        shown.SetActive(true);
+        _host.Step();
+
+        Click(button);
+        _host.RunUntil(() => RaceUI.instance != first || ActiveScene != "Stadium1", 15);
+        RunUntilLoaded(scene);
+        Assert.Equal(menuAd, Prefs.GetInt("IntAd"));
+    }
+
     [Fact]
     public void EveryMatchSceneCarriesTheSpeedometerAndAHiddenTrialOffer()
     {

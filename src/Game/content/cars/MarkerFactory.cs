@@ -29,10 +29,15 @@ public static class MarkerFactory
 
     public static GameObject OpponentPointer() => Pointer("OpponentPointer", OtherMarker);
 
-    /// <summary>The floating name plate over a computer car (its text is set when it is pointed at a car).</summary>
+    /// <summary>The floating name plate over a computer car: rank, name and distance, set once it is pointed at a car.</summary>
     public static GameObject NameLabel()
     {
         var label = GameObject.CreateTemplate("RacerName");
+        var component = label.AddComponent<RacerName>();
+        component.positionOffset = Vector3.Zero;
+        component.racerPosition = LabelText(label.transform, "Position", new Vector3(-1.55f, 3f, 0f), 0.9f, Color.FromBytes(255, 210, 80));
+        component.racerName = LabelText(label.transform, "Name", new Vector3(0f, 3.05f, 0f), 0.8f, Color.white);
+        component.racerDistance = LabelText(label.transform, "Distance", new Vector3(0f, 2.62f, 0f), 0.55f, Color.FromBytes(170, 200, 230));
         var plate = new GameObject("Plate", label.transform);
         plate.transform.localPosition = new Vector3(0f, 3f, 0f);
         plate.AddComponent<MeshFilter>().sharedMesh = Meshes.Quad(2.4f, 0.5f);
@@ -44,5 +49,20 @@ public static class MarkerFactory
             fog = false,
         };
         return label;
+    }
+
+    private static TextMesh LabelText(Transform parent, string name, Vector3 position, float size, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        var text = go.AddComponent<TextMesh>();
+        text.characterSize = size * 0.09f;
+        text.fontSize = 48;
+        text.anchor = TextAnchor.MiddleCenter;
+        text.alignment = TextAlignment.Center;
+        text.fontStyle = FontStyle.Bold;
+        text.color = color;
+        text.faceCamera = true;
+        return text;
     }
 }
