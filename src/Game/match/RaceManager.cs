@@ -615,7 +615,9 @@ public sealed class RaceManager : Behaviour
             _ => null,
         };
         if (!stats) return;
-        stats!.finishedRace = true;
+        var input = stats!.GetComponent<PlayerControl>();
+        if (input) input!.enabled = false;
+        stats.finishedRace = true;
         var car = stats.GetComponent<CarController>();
         if (car) car!.canControl = false;
     }

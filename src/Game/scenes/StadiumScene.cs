@@ -44,6 +44,7 @@ public static class StadiumScene
         var follow = camObject.AddComponent<PlayerCameraFollow>();
         follow.chaseCamera = chase;
 
+        new GameObject("InputManager").AddComponent<InputManager>();
         var ui = MatchCanvas.Build(look.name, chase);
         PadsAndCameras.Build(camObject, ui);
 
