@@ -31,6 +31,8 @@ public static class GameSetup
         });
         // Every car takes the goal blast and carries the ball camera's turning mount.
         CarFactory.installers.Add(static (car, _, _) => PadsAndCameras.FitCar(car));
+        // Every car aims its touches; the computer's jump at the ball, the player's steers itself on the ball camera.
+        CarFactory.installers.Add(static (car, _, role) => AiCars.FitCar(car, role));
         CarResources.Register(host.Resources);
     }
 }

@@ -201,4 +201,12 @@ public sealed class GameObject : EngineObject
         SceneWorld.Current?.FindAllWithTag(tag, list);
         return list.ToArray();
     }
+
+    /// <summary>Fills <paramref name="results"/> with every active object tagged <paramref name="tag"/>, in hierarchy order, without allocating.</summary>
+    public static void FindGameObjectsWithTag(string tag, List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        SceneWorld.Current?.FindAllWithTag(tag, results);
+    }
 }

@@ -5,7 +5,8 @@ namespace CarFootball.Game.Car;
 /// <summary>
 /// Builds a stadium's air-control layer: the <see cref="CubeAirControl"/>, its boost meter (a radial
 /// gauge) and fly meter (a bar), and the action buttons, laid out for a 1920 × 1080 canvas with the
-/// driving controls on the left and the actions on the right.
+/// driving controls on the left and the actions on the right. Their desktop keys and controller
+/// buttons come through <see cref="DesktopControls"/>.
 /// </summary>
 public sealed class AirControlsLayer
 {
@@ -49,7 +50,13 @@ public sealed class AirControlsLayer
         layer.boostFill.fillAmount = 0.3f;
         layer.flyFill.fillAmount = 0.3f;
         layer.control = control;
-        foreach (var b in layer.buttons) b.GetComponent<AirActionButton>()!.airControl = control;
+        var pressers = new AirActionButton[layer.buttons.Count];
+        for (int i = 0; i < pressers.Length; i++)
+        {
+            pressers[i] = layer.buttons[i].GetComponent<AirActionButton>()!;
+            pressers[i].airControl = control;
+        }
+        go.AddComponent<DesktopControls>().buttons = pressers;
         return layer;
     }
 

@@ -7,8 +7,9 @@ namespace CarFootball.Game.Car;
 
 /// <summary>
 /// Fits a car template for the player: the body's contact model with one wheel probe at each
-/// wheel hub, the centre-of-gravity marker, jumps and dodges, the spin limiter, the Left Shift
-/// boost, the boost flame (tagged "NOSParticle") and the car's looping sounds. The car builder
+/// wheel hub, the centre-of-gravity marker, jumps and dodges, the spin limiter, the racing kit's
+/// player input (desktop: it pauses from the keys), the boost flame (tagged "NOSParticle") and the
+/// car's looping sounds. No <see cref="CubeBoosting"/>: Left Shift is the match boost of the controls. The car builder
 /// calls it for every template the player can drive; AI cars do not get it.
 /// </summary>
 public static class PlayerCarRig
@@ -35,7 +36,7 @@ public static class PlayerCarRig
         var jumping = car.AddComponent<CubeJumping>();
         jumping._cogLow = cog;
         car.AddComponent<CarRotationLimiter>();
-        car.AddComponent<CubeBoosting>();
+        car.AddComponent<PlayerControl>().inputType = PlayerControl.InputTypes.Desktop;
         AddFlame(car);
         if (withSounds) AddSounds(car);
     }

@@ -1,4 +1,5 @@
 using CarFootball.Game.Ads;
+using CarFootball.Game.Ai;
 using CarFootball.Game.Match;
 using CarFootball.Game.Progression;
 using CarFootball.Game.Racekit;
@@ -64,6 +65,7 @@ public sealed class RaceManager : Behaviour
 
     public const string NamesResource = "RacerNames";
 
+    public GoalieAddForce? goalForce;
     public GameObject[] ai = Array.Empty<GameObject>();
 
     public static RaceManager? instance;
@@ -137,6 +139,8 @@ public sealed class RaceManager : Behaviour
     protected override void Awake()
     {
         instance = this;
+        var ball = GameObject.FindWithTag("FootBall");
+        goalForce = ball ? ball!.GetComponent<GoalieAddForce>() : null;
         if (loadRacePreferences)
         {
             var loader = FindObjectOfType<DataLoader>();
@@ -467,6 +471,7 @@ public sealed class RaceManager : Behaviour
         }
 
         string mode = Prefs.GetString(SaveKeys.Mode);
+        if (mode == "Goalie" && goalForce) goalForce!.Addforce();
         var racers = FindObjectsOfType<Statistics>();
         for (int r = 0; r < racers.Length; r++)
         {
@@ -615,7 +620,9 @@ public sealed class RaceManager : Behaviour
             _ => null,
         };
         if (!stats) return;
-        stats!.finishedRace = true;
+        var input = stats!.GetComponent<PlayerControl>();
+        if (input) input!.enabled = false;
+        stats.finishedRace = true;
         var car = stats.GetComponent<CarController>();
         if (car) car!.canControl = false;
     }

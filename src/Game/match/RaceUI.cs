@@ -367,9 +367,10 @@ public sealed class RaceUI : Behaviour
     public void FreeTrial()
     {
         if (trialContainer) trialContainer!.SetActive(false);
-        if (trialPopUp) trialPopUp!.SetActive(true);
+        // Without the garage list there is no car to save, and the confirmation would promise one.
         var cars = MenuCarList.current;
         if (cars is null || carSpriteInt < 0 || carSpriteInt >= cars.carCount) return;
+        if (trialPopUp) trialPopUp!.SetActive(true);
         Prefs.SetInt(SaveKeys.SelectedVehicle, carSpriteInt);
         Prefs.SetString(SaveKeys.PlayerVehicle, cars.ResourceName(carSpriteInt));
     }

@@ -48,6 +48,7 @@ public static class MatchCanvas
         var air = AirControlsLayer.Build(racePanel.transform, chaseCamera);
         foreach (var b in air.buttons) b.interactable = false;
         ui.controlButtons = air.buttons.ToArray();
+        MobileControlsLayer.Build(racePanel.transform, air.control);
 
         var joining = UIFactory.CreatePanel(root, "JoiningPanel", new Vector2(0.5f, 0.5f), new Vector2(0f, -220f), new Vector2(640f, 120f), new Color(0.04f, 0.06f, 0.1f, 0.85f));
         UIFactory.CreateText(joining.transform, "Text", "JOINING MATCH...", 52).fontStyle = FontStyle.Bold;

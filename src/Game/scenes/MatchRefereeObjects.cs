@@ -30,8 +30,11 @@ public static class MatchRefereeObjects
     public static readonly Color LoseColor = Color.FromBytes(210, 40, 60);
 
     /// <summary>The podium places, first in the middle: where the winners stand, in front of the result camera.</summary>
-    public static readonly Vector3[] PodiumPlaces = [new(0f, 1f, 0f), new(-4.5f, 1f, 1.5f), new(4.5f, 1f, 1.5f)];
-    public static readonly Vector3 ResultCameraPosition = new(0f, 4.5f, -13f);
+    public static readonly Vector3[] PodiumPlaces = [new(0f, 1f, -12f), new(-4.2f, 1f, -11f), new(4.2f, 1f, -11f)];
+    public static readonly Vector3 ResultCameraPosition = new(0f, 3.2f, -22f);
+
+    // Looked at from above the cars, so they stand in the gap between the final score and the XP bar.
+    public static readonly Vector3 ResultCameraLook = new(0f, 2.6f, -12f);
 
     public static MatchRefereeParts Build(RaceUI ui, float matchSeconds = DefaultMatchSeconds, float replaySeconds = DefaultReplaySeconds)
     {
@@ -66,6 +69,9 @@ public static class MatchRefereeObjects
         }
 
         BuildResultPanel(root, ui, gm, parts);
+        // The on-screen driving controls go at the result and during a goal.
+        var controls = ui.racePanel ? ui.racePanel!.transform.Find("AirControls") : null;
+        gm.controlsPanel = controls ? controls!.gameObject : null;
         gm.canvas = canvas;
         gm.replayText = replayText.gameObject;
 
@@ -85,7 +91,7 @@ public static class MatchRefereeObjects
 
         var resultCam = new GameObject("ResultCamera");
         resultCam.transform.position = ResultCameraPosition;
-        resultCam.transform.LookAt(PodiumPlaces[0]);
+        resultCam.transform.LookAt(ResultCameraLook);
         resultCam.SetActive(false);
         gm.gameOverCam = resultCam;
         gm.driveCam = GameObject.FindWithTag("MainCamera") ?? GameObject.Find("Main Camera");
@@ -124,6 +130,7 @@ public static class MatchRefereeObjects
             football.replayCameraRig = parts.replayRig;
             football.replayRecorder = parts.recorder;
             football.intractableButtons = ui.controlButtons;
+            football.buttonControls = gm.controlsPanel;
             football.time = clock;
             football.balls = BallModels(ball.transform);
             parts.football = football;
@@ -190,7 +197,30 @@ public static class MatchRefereeObjects
         }
         var burst = effect.gameObject.GetComponent<GoalBurst>() ?? effect.gameObject.AddComponent<GoalBurst>();
         burst.flash = flash;
+        burst.particles = Sparks(goal.transform);
         return burst;
+    }
+
+    // Lives beside the glow, not under it, so hiding the glow never cuts the sparks short.
+    private static ParticleSystem Sparks(Transform goal)
+    {
+        var go = new GameObject("GoalSparks", goal);
+        go.transform.localPosition = Vector3.Zero;
+        var sparks = go.AddComponent<ParticleSystem>();
+        sparks.main.loop = false;
+        sparks.main.playOnAwake = false;
+        sparks.main.duration = 2f;
+        sparks.main.startLifetime = new MinMaxCurve(0.8f, 1.6f);
+        sparks.main.startSpeed = new MinMaxCurve(6f, 16f);
+        sparks.main.startSize = new MinMaxCurve(0.25f, 0.6f);
+        sparks.main.startColor = new MinMaxGradient(Gold, Color.white);
+        sparks.main.gravityModifier = 0.6f;
+        sparks.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        sparks.main.maxParticles = 400;
+        sparks.emission.rateOverTime = 0f;
+        sparks.shape.shapeType = ParticleSystemShapeType.Sphere;
+        sparks.shape.radius = 1.5f;
+        return sparks;
     }
 
     private static void BuildScoreboard(Transform hud, GameManager gm, float matchSeconds)
@@ -291,7 +321,7 @@ public static class MatchRefereeObjects
         UIFactory.CreateLabel(trophies.transform, "Caption", "TROPHIES", new Vector2(0.5f, 0f), new Vector2(50f, 20f), new Vector2(180f, 26f), 20);
         gm.trophiesPack = trophies.gameObject;
 
-        var coins = UIFactory.CreatePanel(panel, "CoinsPack", new Vector2(0.5f, 0.5f), new Vector2(0f, -86f), new Vector2(320f, 96f), Night, 24f);
+        var coins = UIFactory.CreatePanel(panel, "CoinsPack", new Vector2(0.5f, 0.5f), new Vector2(560f, 70f), new Vector2(320f, 96f), Night, 24f);
         Icon(coins.transform, new Vector2(-100f, 0f), Color.FromBytes(255, 214, 60), "C");
         gm.coinscountertext = UIFactory.CreateLabel(coins.transform, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(40f, 8f), new Vector2(200f, 64f), 50, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 60));
         gm.coinscountertext.fontStyle = FontStyle.Bold;

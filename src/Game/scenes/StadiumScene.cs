@@ -21,7 +21,8 @@ public static class StadiumScene
     {
         var stadium = StadiumBuilder.Build(look);
         StadiumBuilder.Lighting(look);
-        BallFactory.Create(new Vector3(0f, ArenaSize.BallRadius + 0.05f, 0f));
+        var ball = BallFactory.Create(new Vector3(0f, ArenaSize.BallRadius + 0.05f, 0f));
+        AiCars.Build(ball, stadium.playerGoal.transform);
 
         var spawns = new GameObject("SpawnPoints");
         var playerSide = Spawns(spawns.transform, "PlayerSide", ArenaSize.PlayerSpawns, 0f);
@@ -44,6 +45,7 @@ public static class StadiumScene
         var follow = camObject.AddComponent<PlayerCameraFollow>();
         follow.chaseCamera = chase;
 
+        new GameObject("InputManager").AddComponent<InputManager>();
         var ui = MatchCanvas.Build(look.name, chase);
         PadsAndCameras.Build(camObject, ui);
 

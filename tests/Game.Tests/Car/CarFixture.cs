@@ -75,7 +75,8 @@ internal sealed class CarFixture : IDisposable
         Controller = Car.GetComponent<CubeController>()!;
         Jumping = Car.GetComponent<CubeJumping>()!;
         Limiter = Car.GetComponent<CarRotationLimiter>();
-        Boosting = Car.GetComponent<CubeBoosting>()!;
+        // Match cars carry no plain boost; the fixture fits one to test it.
+        Boosting = Car.AddComponent<CubeBoosting>();
         Drive = Car.GetComponent<CarController>()!;
         CarWheels = Car.GetComponentsInChildren<WheelCollider>();
         if (!WithLimiter && Limiter)

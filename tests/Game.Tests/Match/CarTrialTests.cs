@@ -162,4 +162,20 @@ public sealed class CarTrialTests : IDisposable
         Assert.Equal("Own", Prefs.GetString("PlayerVehicle"));
         Assert.False(Prefs.HasKey("SelectedVehicle"));
     }
+
+    [Fact]
+    public void ARewardArrivingAfterTheMenuWentAwayPromisesNoCar()
+    {
+        Prefs.SetString("PlayerVehicle", "Own");
+        var menu = Menu(("Own", true), ("Trial", false));
+        _match.Load();
+        _match.Screen.CarTrialReward();
+        EngineObject.Destroy(menu.gameObject);
+        _match.Host.Step();
+        _ads.NetworkRewards();
+        Assert.False(_offer.activeSelf);
+        Assert.False(_popUp.activeSelf);
+        Assert.Equal("Own", Prefs.GetString("PlayerVehicle"));
+        Assert.False(Prefs.HasKey("SelectedVehicle"));
+    }
 }

@@ -41,6 +41,7 @@ public sealed class GoalTests : IDisposable
         var burst = goal == "OpponentGoal" ? _f.Parts.opponentGoalBurst! : _f.Parts.playerGoalBurst!;
         Assert.Equal(1, burst.plays);
         Assert.True(burst.gameObject.activeSelf);
+        Assert.True(burst.particles!.particleCount > 50);
 
         // The scorer text goes after 2 s; the replay starts after the 5 s celebration.
         _f.Host.RunFor(2.2);
@@ -102,5 +103,36 @@ public sealed class GoalTests : IDisposable
         Assert.True(_f.Parts.clock.isCounting);
         Assert.True(_f.Football.driveCam is null || _f.Football.driveCam.activeSelf);
         Assert.True(_f.Parts.recorder.isRecording);
+    }
+
+    [Fact]
+    public void InOvertimeAReplayThatMissesStillBringsTheDecision()
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Referee.Tie = true;
+        _f.Shoot("PlayerGoal");
+        _f.Host.RunUntil(() => _f.Football.replay, 6);
+        _f.Host.Step();
+        GameObject.FindWithTag("PlayerGoal")!.transform.position += new Vector3(0f, 200f, 0f);
+
+        _f.Host.RunUntil(() => _f.Referee.gamewin, _f.Parts.recorder.maxSeconds + 5);
+        Assert.True(_f.Referee.loseBanner!.activeSelf);
+        _f.Host.RunFor(4);
+        Assert.False(_f.Match.Driver.startCountdown);
+    }
+
+    [Fact]
+    public void SteadyMatchFramesWithTheRefereeAllocateNothing()
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Host.RunFor(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) _f.Host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"600 frames allocated {allocated} bytes");
     }
 }

@@ -142,6 +142,8 @@ public sealed class StadiumPadsTests : IDisposable
 
         // Ball knocked high and about: the camera follows on, in sight of both, never in the turf.
         _host.RunUntil(() => RaceManager.instance!.raceStarted, 10);
+        // The camera on its own: the player's car is not steered after the ball.
+        car.GetComponent<CarFootball.Game.Ai.AutoSteer>()!.enabled = false;
         var ballBody = ball.GetComponent<Rigidbody>()!;
         ballBody.velocity = new Vector3(9f, 14f, 5f);
         float half = camera.fieldOfView * 0.5f * MathF.PI / 180f;

@@ -118,6 +118,8 @@ public sealed class CarTemplateTests : IDisposable
         var car = EngineObject.Instantiate(template, new Vector3(0f, ArenaSize.CarSpawnHeight, -20f), Quaternion.Identity);
         var controller = car.GetComponent<CarController>()!;
         controller.externalController = true;
+        // Cars wait for "GO!" to be handed control; outside a match the test hands it.
+        controller.canControl = true;
         var driver = car.AddComponent<TestDriver>();
 
         _host.RunFor(1.5);
@@ -159,6 +161,8 @@ public sealed class CarTemplateTests : IDisposable
         var car = EngineObject.Instantiate(template, new Vector3(0f, ArenaSize.CarSpawnHeight, 0f), QuaternionEx.Euler(0f, heading, 0f));
         var controller = car.GetComponent<CarController>()!;
         controller.externalController = true;
+        // Cars wait for "GO!" to be handed control; outside a match the test hands it.
+        controller.canControl = true;
         car.AddComponent<TestDriver>().throttle = 1f;
 
         float highest = 0f;

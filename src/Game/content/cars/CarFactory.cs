@@ -136,6 +136,8 @@ public static class CarFactory
         controller.acceleration = design.drive;
         controller.braking = design.brakes;
         controller.maxSteerAngle = design.steerAngle;
+        // Every car stands still until the kickoff's "GO!" hands it control.
+        controller.canControl = false;
 
         // The match driver sends the first opponent after the ball at "GO!"; the rest is the AI's business.
         if (!player) car.AddComponent<AiCarController>();

@@ -1,0 +1,101 @@
+using CarFootball.Game.Match;
+using CarFootball.Platform.Vehicles;
+
+namespace CarFootball.Game.Ai;
+
+/// <summary>
+/// Aims a car's touches: when the ball enters the car's trigger it is sent straight at the goal the
+/// car attacks. A computer car then swaps between chasing and its route on a timer, and the player's
+/// car goes back to its kickoff spot when it reaches the roof.
+/// </summary>
+public sealed class AiGoal : Behaviour
+{
+    public const string BallTag = "FootBall";
+    public const string RoofTag = "Roof";
+    public const float RoofResetSeconds = 1f;
+
+    /// <summary>Whole seconds of chasing after a redirect: 12, 13 or 14 (upper bound excluded).</summary>
+    public const int MinChaseSeconds = 12, MaxChaseSeconds = 15;
+
+    public const float WaypointSeconds = 1f;
+
+    public float speed;
+    public float zValue;
+    public float yvalue;
+    public Transform? ball;
+    public Transform? goalTarget;
+    public Rigidbody? rb;
+    public Resettable? Resettable;
+    public AiCarController? aiController;
+    public bool hit = true;
+
+    // Waits are only read, so one set serves every car.
+    private static readonly WaitForSeconds[] ChaseWaits = [new(12f), new(13f), new(14f)];
+    private static readonly WaitForSeconds WaypointWait = new(WaypointSeconds);
+
+    protected override void Start()
+    {
+        aiController = GetComponent<AiCarController>();
+        rb = GetComponent<Rigidbody>();
+        Resettable = GetComponent<Resettable>();
+        hit = true;
+        var found = GameObject.FindWithTag(BallTag);
+        ball = found ? found!.transform : null;
+        var goal = GameObject.FindWithTag(AttackedGoalTag(tag));
+        goalTarget = goal ? goal!.transform : null;
+    }
+
+    /// <summary>The goal a car of this tag attacks: the player's side "OpponentGoal", the opponents "PlayerGoal".</summary>
+    public static string AttackedGoalTag(string carTag) => carTag == "AI" ? "PlayerGoal" : "OpponentGoal";
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag(BallTag))
+        {
+            if (hit) Redirect(other);
+        }
+        else if (other.CompareTag(RoofTag) && CompareTag("Player"))
+        {
+            // The kickoff spot may have been fitted after this car started.
+            if (!Resettable) Resettable = GetComponent<Resettable>();
+            if (Resettable) Resettable!.ResetAfterSeconds(RoofResetSeconds);
+        }
+    }
+
+    private void Redirect(Collider ballCollider)
+    {
+        var body = ballCollider.attachedRigidbody;
+        if (body && !body!.isKinematic && goalTarget)
+            body.velocity = Shot(transform.position, goalTarget!.position, speed, yvalue, zValue);
+        // A ball held still by a reset still uses up the touch.
+        hit = false;
+        StartCoroutine(Cycle());
+    }
+
+    /// <summary>The ball's velocity after a redirect from <paramref name="car"/> at <paramref name="goal"/>.</summary>
+    public static Vector3 Shot(Vector3 car, Vector3 goal, float speed, float yvalue, float zValue)
+    {
+        var line = goal - car;
+        float length = line.Length();
+        var d = length > 0.00001f ? line / length : Vector3.Zero;
+        return new Vector3(d.X * speed, d.Y * speed + yvalue, d.Z * speed + zValue);
+    }
+
+    // Chase for 12 to 14 s, follow the route for 1 s, chase again, for as long as the scene runs.
+    private IEnumerator Cycle()
+    {
+        while (true)
+        {
+            yield return ChaseWaits[Random.Range(MinChaseSeconds, MaxChaseSeconds) - MinChaseSeconds];
+            hit = true;
+            var ai = aiController;
+            if (!ai) yield break;
+            if (ai!.navigationMode == AiCarController.NavigationMode.ChaseTarget)
+                ai.navigationMode = AiCarController.NavigationMode.FollowWaypoints;
+            yield return WaypointWait;
+            hit = true;
+            if (!ai || ai.navigationMode != AiCarController.NavigationMode.FollowWaypoints) yield break;
+            ai.navigationMode = AiCarController.NavigationMode.ChaseTarget;
+        }
+    }
+}
