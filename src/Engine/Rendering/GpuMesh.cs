@@ -38,8 +38,9 @@ internal sealed unsafe class GpuMesh : GpuResource
     private void Sync(Mesh mesh)
     {
         _version = mesh._version;
-        bool sameShape = Native.VaoId != 0 && _dynamic && _vertexCount == mesh.vertexCount && _indexCount == mesh.triangles.Length
-            && _hasColors == (mesh.colors is not null) && _hasUv == (mesh.uv is not null) && _hasNormals == (mesh.normals is not null);
+        int n = mesh.vertexCount;
+        bool sameShape = Native.VaoId != 0 && _dynamic && _vertexCount == n && _indexCount == mesh.triangles.Length
+            && _hasColors == HasColors(mesh, n) && _hasUv == HasUv(mesh, n) && _hasNormals == HasNormals(mesh, n);
         if (sameShape) Update(mesh);
         else
         {
@@ -54,9 +55,9 @@ internal sealed unsafe class GpuMesh : GpuResource
         _vertexCount = n;
         _indexCount = mesh.triangles.Length;
         _dynamic = mesh.isDynamic;
-        _hasColors = mesh.colors is not null && mesh.colors.Length == n;
-        _hasUv = mesh.uv is not null && mesh.uv.Length == n;
-        _hasNormals = mesh.normals is not null && mesh.normals.Length == n;
+        _hasColors = HasColors(mesh, n);
+        _hasUv = HasUv(mesh, n);
+        _hasNormals = HasNormals(mesh, n);
         FillIndices(mesh.triangles);
         var normals = NormalsOf(mesh);
         var uv = _hasUv ? mesh.uv! : Zeros(n);
@@ -87,6 +88,13 @@ internal sealed unsafe class GpuMesh : GpuResource
         }
         Native = m;
     }
+
+    // Arrays of the wrong length are ignored (drawn as white, at uv 0, with derived normals).
+    private static bool HasColors(Mesh m, int n) => m.colors is { } c && c.Length == n;
+
+    private static bool HasUv(Mesh m, int n) => m.uv is { } u && u.Length == n;
+
+    private static bool HasNormals(Mesh m, int n) => m.normals is { } a && a.Length == n;
 
     private void Update(Mesh mesh)
     {

@@ -83,8 +83,14 @@ public static class QualitySettings
         }
     }
 
+    private static float _particleDensity = 1f;
+
     /// <summary>Scales particle emission, 0..1.</summary>
-    public static float particleDensity { get; set; }
+    public static float particleDensity
+    {
+        get => _particleDensity;
+        set => _particleDensity = Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>Objects farther than this from the camera are not drawn.</summary>
     public static float drawDistance { get; set; }

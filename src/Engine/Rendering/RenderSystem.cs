@@ -125,19 +125,23 @@ public sealed unsafe class RenderSystem : EngineSystem
         if (vw > 0 && vh > 0)
         {
             Rlgl.Viewport(x0, y0, vw, vh);
-            Clear(cam, x0, y0, vw, vh);
+            Clear(cam, x0, y0, vw, vh, vw == tw && vh == th);
             DrawScene(cam);
         }
 
         if (target is not null) Raylib.EndTextureMode();
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h)
+    private static void Clear(Camera cam, int x, int y, int w, int h, bool whole)
     {
         if (cam.clearFlags == CameraClearFlags.Nothing) return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        // A scissored clear is far slower than a whole one on software GL: scissor only part-views.
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
         if (cam.clearFlags == CameraClearFlags.Depth)
         {
             // No depth-only clear in rlgl: mask the colour out and clear both.

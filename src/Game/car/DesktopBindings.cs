@@ -29,7 +29,7 @@ public static class DesktopBindings
         new(Act.Handbrake, "Handbrake", KeyCode.LeftControl, KeyCode.RightControl, Pad(GamepadButton.B), "", 0f, "B"),
         new(Act.Jump, "Jump (again: dodge)", KeyCode.Space, KeyCode.None, Pad(GamepadButton.A), "", 0f, "A"),
         new(Act.Boost, "Boost (hold)", KeyCode.LeftShift, KeyCode.RightShift, Pad(GamepadButton.X), "", 0f, "X"),
-        new(Act.Fly, "Fly (hold)", KeyCode.F, KeyCode.None, Pad(GamepadButton.RightStick), "", 0f, "Right stick click"),
+        new(Act.Fly, "Fly (hold)", KeyCode.F, KeyCode.None, Pad(GamepadButton.RightStick), "", 0f, "RS click"),
         new(Act.RollLeft, "Air roll left", KeyCode.Q, KeyCode.None, Pad(GamepadButton.LeftBumper), "", 0f, "LB"),
         new(Act.RollRight, "Air roll right", KeyCode.E, KeyCode.None, Pad(GamepadButton.RightBumper), "", 0f, "RB"),
         new(Act.DoubleTouch, "Double touch", KeyCode.Z, KeyCode.None, Pad(GamepadButton.DPadUp), "", 0f, "D-pad up"),

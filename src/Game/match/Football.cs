@@ -42,6 +42,7 @@ public sealed class Football : Behaviour
     public GameObject[] Ai = Array.Empty<GameObject>();
     public GameObject[] playerai = Array.Empty<GameObject>();
     public Resettable[] toreset = Array.Empty<Resettable>();
+    public Explode[] explode = Array.Empty<Explode>();
     public CountdownTimer? time;
     public bool replay;
     public Rigidbody? football;
@@ -105,9 +106,11 @@ public sealed class Football : Behaviour
         return goal ? goal!.GetComponent<BoxCollider>() : null;
     }
 
+    // A saved choice this stadium has no model for shows the first one rather than no ball at all.
     private void ShowBallModel(int index, bool shown)
     {
-        if (index >= 0 && index < balls.Length && balls[index]) balls[index].SetActive(shown);
+        if (index < 0 || index >= balls.Length) index = 0;
+        if (index < balls.Length && balls[index]) balls[index].SetActive(shown);
     }
 
     private IEnumerator Collect()
@@ -115,6 +118,13 @@ public sealed class Football : Behaviour
         yield return new WaitForSeconds(2f);
         Resettable.EnsureOnRacers();
         toreset = Resettable.FindAll();
+        explode = FindObjectsOfType<Explode>();
+        var shift = CameraShift.instance;
+        if (shift)
+        {
+            if (!ballCam) ballCam = shift!.ballCam;
+            if (!camtext) camtext = shift!.camText;
+        }
         if (_ballController) _ballController!.enabled = false;
         var player = GameObject.FindWithTag("Player");
         Playermy = player ? player!.GetComponent<CarController>() : null;
@@ -173,6 +183,9 @@ public sealed class Football : Behaviour
             var clock = time ? time : referee ? referee!.time : null;
             if (clock) clock!.timerState = CountdownTimer.TimerState.Disabled;
         }
+
+        for (int i = 0; i < explode.Length; i++)
+            if (explode[i]) explode[i].Explosion();
 
         if (replay && replayCameraRig) CreepReplayCamera(replayCameraRig!);
 
@@ -285,6 +298,7 @@ public sealed class Football : Behaviour
         if (replaycam) replaycam!.SetActive(false);
         if (driveCam) driveCam!.SetActive(true);
         if (camtext) camtext!.text = FreeCamLabel;
+        if (CameraShift.instance) CameraShift.instance!.CameraShifting();
         if (buttonControls) buttonControls!.SetActive(true);
         replay = false;
 

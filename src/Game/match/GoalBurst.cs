@@ -1,10 +1,11 @@
+using Engine.Rendering;
 using Engine.Tweening;
 
 namespace CarFootball.Game.Match;
 
 /// <summary>
-/// A goal's blast, on the glow inside the net: the glow bursts out from small to full size and the
-/// screen flashes white.
+/// A goal's blast, on the glow inside the net: sparks fly out, the glow bursts from small to full
+/// size and the screen flashes white.
 /// </summary>
 public sealed class GoalBurst : Behaviour
 {
@@ -13,6 +14,11 @@ public sealed class GoalBurst : Behaviour
 
     /// <summary>A full-screen image that flashes and fades.</summary>
     public Image? flash;
+
+    /// <summary>Sparks thrown out of the net.</summary>
+    public ParticleSystem? particles;
+
+    public int sparkCount = 120;
 
     public float startScale = 0.2f;
     public float burstSeconds = 0.6f;
@@ -31,6 +37,11 @@ public sealed class GoalBurst : Behaviour
         t.DOKill();
         t.localScale = new Vector3(startScale);
         t.DOScale(1f, burstSeconds).SetEase(Ease.OutBack);
+        if (particles is { } p && p)
+        {
+            p.Play();
+            p.Emit(sparkCount);
+        }
         if (flash is { } f && f)
         {
             f.DOKill();

@@ -47,11 +47,13 @@ public static class InMatchScreens
         var rows = ControlScheme.Rows;
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = -100f - i * 52f;
+            float y = -100f - i * 46f;
             var row = UIFactory.CreateRect("ControlRow " + (i + 1), controls.transform, new Vector2(0f, 1f), new Vector2(420f, y), new Vector2(800f, 48f));
             UIFactory.CreateLabel(row.transform, "Action", rows[i].action, new Vector2(0f, 0.5f), new Vector2(165f, 0f), new Vector2(310f, 48f), 26, TextAnchor.MiddleLeft);
             UIFactory.CreateLabel(row.transform, "Keys", rows[i].keys, new Vector2(0f, 0.5f), new Vector2(460f, 0f), new Vector2(300f, 48f), 26, TextAnchor.MiddleLeft, UIFactory.AccentColor);
-            UIFactory.CreateLabel(row.transform, "Pad", rows[i].pad, new Vector2(0f, 0.5f), new Vector2(705f, 0f), new Vector2(170f, 48f), 26, TextAnchor.MiddleLeft, UIFactory.AccentColor);
+            // The last column may run into the panel's margin rather than wrap.
+            UIFactory.CreateLabel(row.transform, "Pad", rows[i].pad, new Vector2(0f, 0.5f), new Vector2(705f, 0f), new Vector2(170f, 48f), 26, TextAnchor.MiddleLeft, UIFactory.AccentColor)
+                .horizontalOverflow = HorizontalWrapMode.Overflow;
         }
 
         panel.SetActive(false);

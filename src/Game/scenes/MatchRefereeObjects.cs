@@ -197,7 +197,30 @@ public static class MatchRefereeObjects
         }
         var burst = effect.gameObject.GetComponent<GoalBurst>() ?? effect.gameObject.AddComponent<GoalBurst>();
         burst.flash = flash;
+        burst.particles = Sparks(goal.transform);
         return burst;
+    }
+
+    // Lives beside the glow, not under it, so hiding the glow never cuts the sparks short.
+    private static ParticleSystem Sparks(Transform goal)
+    {
+        var go = new GameObject("GoalSparks", goal);
+        go.transform.localPosition = Vector3.Zero;
+        var sparks = go.AddComponent<ParticleSystem>();
+        sparks.main.loop = false;
+        sparks.main.playOnAwake = false;
+        sparks.main.duration = 2f;
+        sparks.main.startLifetime = new MinMaxCurve(0.8f, 1.6f);
+        sparks.main.startSpeed = new MinMaxCurve(6f, 16f);
+        sparks.main.startSize = new MinMaxCurve(0.25f, 0.6f);
+        sparks.main.startColor = new MinMaxGradient(Gold, Color.white);
+        sparks.main.gravityModifier = 0.6f;
+        sparks.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        sparks.main.maxParticles = 400;
+        sparks.emission.rateOverTime = 0f;
+        sparks.shape.shapeType = ParticleSystemShapeType.Sphere;
+        sparks.shape.radius = 1.5f;
+        return sparks;
     }
 
     private static void BuildScoreboard(Transform hud, GameManager gm, float matchSeconds)

@@ -280,4 +280,59 @@ public sealed class RenderWindowTests
         Assert.True(Picture.Near(pic[(int)near.X, pic.Height - 1 - (int)near.Y], Color.white), "A near object is fogged.");
         Assert.True(Picture.IsGreen(pic[(int)far.X, pic.Height - 1 - (int)far.Y]), "A far object is not hidden by the fog.");
     }
+
+    [Fact]
+    public void Steady_frames_of_drawing_allocate_nothing()
+    {
+        using var host = WindowFixture.Open();
+        Mesh wave = null!;
+        Transform mover = null!;
+        host.Scenes.Register("Busy", () =>
+        {
+            var main = WindowFixture.CameraAndSun(Sky);
+            var mini = new GameObject("Mini").AddComponent<Camera>();
+            mini.targetTexture = new RenderTexture(64, 64);
+            mini.depth = -1;
+            var corner = new GameObject("Corner").AddComponent<Camera>();
+            corner.rect = new Rect(0.8f, 0.8f, 0.2f, 0.2f);
+            corner.clearFlags = CameraClearFlags.Depth;
+            corner.depth = 1;
+            for (int i = 0; i < 20; i++)
+                WindowFixture.Shape($"S{i}", i % 2 == 0 ? Meshes.Sphere(0.4f) : Meshes.RoundedBox(Vector3.One * 0.6f, 0.1f), new Vector3(i % 5 - 2, i / 5 - 1.5f, 8), Color.white);
+            WindowFixture.Shape("Glass", Meshes.Box(1, 1, 1), new Vector3(0, 0, 6), Color.cyan.WithAlpha(0.5f))
+                .GetComponent<MeshRenderer>()!.sharedMaterial!.renderMode = MaterialRenderMode.Transparent;
+            wave = Meshes.Plane(4, 4, 8, 8);
+            wave.MarkDynamic();
+            WindowFixture.Shape("Wave", wave, new Vector3(0, -2, 8), Color.green);
+            var ps = new GameObject("Fx").AddComponent<ParticleSystem>();
+            ps.emission.rateOverTime = 200f;
+            ps.main.startLifetime = 1f;
+            ps.transform.position = new Vector3(0, 0, 8);
+            var text = new GameObject("Name").AddComponent<TextMesh>();
+            text.text = "PLAYER\n123";
+            text.faceCamera = true;
+            text.transform.position = new Vector3(0, 2, 8);
+            var trailGo = new GameObject("Car");
+            trailGo.AddComponent<TrailRenderer>();
+            mover = trailGo.transform;
+            RenderSettings.fog = true;
+        });
+        host.LoadScene("Busy");
+        void Frame(int f)
+        {
+            var v = wave.vertices;
+            for (int i = 0; i < v.Length; i++) v[i].Y = MathF.Sin(f * 0.1f + i) * 0.2f;
+            wave.vertices = v;
+            mover.position = new Vector3(MathF.Sin(f * 0.05f) * 3f, 0, 8);
+            host.Step();
+        }
+        for (int f = 0; f < 120; f++) Frame(f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 120; f < 420; f++) Frame(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(host.GetSystem<RenderSystem>()!.DrawCalls >= 20);
+        Assert.Equal(0, allocated);
+    }
 }

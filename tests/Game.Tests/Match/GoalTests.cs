@@ -41,6 +41,7 @@ public sealed class GoalTests : IDisposable
         var burst = goal == "OpponentGoal" ? _f.Parts.opponentGoalBurst! : _f.Parts.playerGoalBurst!;
         Assert.Equal(1, burst.plays);
         Assert.True(burst.gameObject.activeSelf);
+        Assert.True(burst.particles!.particleCount > 50);
 
         // The scorer text goes after 2 s; the replay starts after the 5 s celebration.
         _f.Host.RunFor(2.2);
@@ -102,5 +103,18 @@ public sealed class GoalTests : IDisposable
         Assert.True(_f.Parts.clock.isCounting);
         Assert.True(_f.Football.driveCam is null || _f.Football.driveCam.activeSelf);
         Assert.True(_f.Parts.recorder.isRecording);
+    }
+
+    [Fact]
+    public void SteadyMatchFramesWithTheRefereeAllocateNothing()
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Host.RunFor(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) _f.Host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated == 0, $"600 frames allocated {allocated} bytes");
     }
 }

@@ -1,0 +1,71 @@
+using CarFootball.Game.Car;
+using CarFootball.Game.Progression;
+using CarFootball.Game.Scenes;
+using Engine;
+using Engine.Input;
+using Engine.Storage;
+using Gridline;
+
+namespace CarFootball.Game.Tests.Scenes;
+
+/// <summary>A stadium's input layer as the desktop player meets it: keys, controller and the touch layout.</summary>
+[Collection("Host")]
+public sealed class StadiumInputTests : IDisposable
+{
+    private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 7 });
+
+    public StadiumInputTests() => GameSetup.Install(_host);
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void The_desktop_player_boosts_rolls_and_pauses_from_the_keys_after_GO()
+    {
+        Assert.True(_host.LoadScene(Stadium1Scene.Name));
+        _host.RunUntil(() => RaceManager.instance is { raceStarted: true }, 10);
+        _host.RunFor(0.5);
+
+        var car = GameObject.FindWithTag("Player")!;
+        var control = car.GetComponent<PlayerControl>()!;
+        Assert.Equal(PlayerControl.InputTypes.Desktop, control.inputType);
+        Assert.True(control.enabled);
+        Assert.Null(car.GetComponent<CubeBoosting>());
+        Assert.NotNull(InputManager.instance);
+        foreach (var other in GameObject.FindGameObjectsWithTag("AI")) Assert.Null(other.GetComponent<PlayerControl>());
+
+        // The touch layout is up, the saved kind written on the first start.
+        Assert.Equal("Touch", Prefs.GetString(SaveKeys.MobileControlType));
+        var layer = MobileControlManager.instance!;
+        Assert.True(layer.touchPanel!.activeInHierarchy);
+        Assert.False(layer.tiltPanel!.activeSelf);
+
+        var air = CubeAirControl.instance!;
+        _host.Input.PressKey(KeyCode.LeftShift);
+        _host.Step(); _host.Step();
+        Assert.True(air.boostispressing);
+        _host.Input.ReleaseKey(KeyCode.LeftShift);
+        _host.Input.TapKey(KeyCode.E);
+        _host.Step(); _host.Step();
+        Assert.False(air.boostispressing);
+        Assert.Equal(-2f, air._inputRoll);
+
+        _host.Input.TapKey(KeyCode.Escape);
+        _host.Step(); _host.Step();
+        Assert.Equal(RaceManager.RaceState.Paused, RaceManager.instance!._raceState);
+        Assert.True(RaceUI.instance!.pausePanel!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+
+        // Paused, the action keys reach nothing.
+        _host.Input.PressKey(KeyCode.LeftShift);
+        _host.Step(); _host.Step();
+        Assert.False(air.boostispressing);
+        _host.Input.ReleaseKey(KeyCode.LeftShift);
+
+        _host.Input.ConnectGamepad(0);
+        _host.Input.SetGamepadButton(0, GamepadButton.Start, true);
+        _host.Step(); _host.Step();
+        Assert.Equal(RaceManager.RaceState.Racing, RaceManager.instance._raceState);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(InputManager.InputDevice.XboxController, InputManager.instance!.inputDevice);
+    }
+}
