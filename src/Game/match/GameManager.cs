@@ -282,7 +282,12 @@ public sealed class GameManager : Behaviour
         SetActive(driveCam, false);
         if (Football.instance) SetActive(Football.instance!.ballCam, false);
         SetActive(gameOverCam, true);
-        if (canvas) canvas!.renderMode = RenderMode.ScreenSpaceCamera;
+        if (canvas)
+        {
+            canvas!.renderMode = RenderMode.ScreenSpaceCamera;
+            var resultCamera = gameOverCam ? gameOverCam!.GetComponent<Engine.Rendering.Camera>() : null;
+            if (resultCamera) canvas.worldCamera = resultCamera;
+        }
         for (int i = 0; i < nativeAdHolders.Length; i++)
         {
             var holder = nativeAdHolders[i];

@@ -106,6 +106,24 @@ public sealed class GoalTests : IDisposable
     }
 
     [Fact]
+    public void InOvertimeAReplayThatMissesStillBringsTheDecision()
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Referee.Tie = true;
+        _f.Shoot("PlayerGoal");
+        _f.Host.RunUntil(() => _f.Football.replay, 6);
+        _f.Host.Step();
+        GameObject.FindWithTag("PlayerGoal")!.transform.position += new Vector3(0f, 200f, 0f);
+
+        _f.Host.RunUntil(() => _f.Referee.gamewin, _f.Parts.recorder.maxSeconds + 5);
+        Assert.True(_f.Referee.loseBanner!.activeSelf);
+        _f.Host.RunFor(4);
+        Assert.False(_f.Match.Driver.startCountdown);
+    }
+
+    [Fact]
     public void SteadyMatchFramesWithTheRefereeAllocateNothing()
     {
         RefereeFixture.TeamSize(1, 2);

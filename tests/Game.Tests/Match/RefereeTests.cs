@@ -1,6 +1,7 @@
 using CarFootball.Game.Ads;
 using CarFootball.Game.Match;
 using CarFootball.Game.Tests.Ads;
+using CarFootball.Platform.Analytics;
 using CarFootball.Platform.Timers;
 using CarFootball.Platform.Vehicles;
 using Engine;
@@ -65,6 +66,9 @@ public sealed class RefereeTests : IDisposable
         double result = TimeUpAt(2, 1);
 
         Assert.True(Referee.gamewin);
+        string label = mode == "Ranked" ? "Ranked Mode" : "Casual Mode";
+        Assert.Contains(new AnalyticsEvent("progression", "Start", "Stadium No 1", label, "2vs2"), GameAnalytics.SentEvents);
+        Assert.Contains(new AnalyticsEvent("progression", "Complete", "Stadium No 1", label, "2vs2"), GameAnalytics.SentEvents);
         Assert.Equal(1000, Prefs.GetInt("Currency"));
         Assert.Equal(0, Prefs.GetInt("Trophies"));
         Assert.Equal(1, Prefs.GetInt("Stadium2"));
@@ -107,6 +111,7 @@ public sealed class RefereeTests : IDisposable
         TimeUpAt(0, 1);
 
         Assert.True(Referee.gamewin);
+        Assert.Equal(1, GameAnalytics.Count("progression", "Fail"));
         Assert.Equal(50, Prefs.GetInt("Trophies"));
         Assert.Equal(0, Prefs.GetInt("Currency"));
         Assert.Equal(1, _f.Played("Game Lose"));
