@@ -84,6 +84,7 @@ public static class AiCars
                 side = side,
                 spot = AiTuning.OnPitch(s.spot, mirrored),
                 navigationMode = s.start,
+                fromCars = s.fromCars,
                 chaseTarget = ball,
             };
             if (s.guardPoint is { } guard)

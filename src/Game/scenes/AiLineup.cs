@@ -3,8 +3,9 @@ using CarFootball.Platform.Vehicles;
 namespace CarFootball.Game.Scenes;
 
 /// <summary>
-/// The scene's hand-out of routes and chase targets: once the driver has spawned the cars, each
-/// computer car takes the seat of its side nearest to where it stands (its kickoff spot).
+/// The scene's hand-out of routes and chase targets: once the driver has spawned the cars, the
+/// computer cars of each side share out that side's seats, each taking the free seat nearest to its
+/// kickoff spot. Seats meant for bigger sides stay empty in smaller ones.
 /// </summary>
 public sealed class AiLineup : Behaviour
 {
@@ -14,6 +15,10 @@ public sealed class AiLineup : Behaviour
     {
         public string side = "AI";
         public Vector3 spot;
+
+        /// <summary>Played only when the side has at least this many computer cars.</summary>
+        public int fromCars = 1;
+
         public AiCarController.NavigationMode navigationMode = AiCarController.NavigationMode.FollowWaypoints;
         public Transform? chaseTarget;
         public List<Transform> waypoints = new();
@@ -34,33 +39,54 @@ public sealed class AiLineup : Behaviour
     public void SeatAll()
     {
         var cars = FindObjectsOfType<AiCarController>();
-        for (int i = 0; i < cars.Length; i++)
+        var sides = new List<string>();
+        for (int i = 0; i < seats.Count; i++)
+            if (!sides.Contains(seats[i].side)) sides.Add(seats[i].side);
+        foreach (var side in sides) SeatSide(side, cars);
+    }
+
+    private void SeatSide(string side, AiCarController[] all)
+    {
+        var cars = new List<AiCarController>();
+        for (int i = 0; i < all.Length; i++)
+            if (all[i].CompareTag(side)) cars.Add(all[i]);
+        var open = new List<Seat>();
+        for (int i = 0; i < seats.Count; i++)
+            if (seats[i].side == side && seats[i].fromCars <= cars.Count) open.Add(seats[i]);
+
+        // Closest car and seat first, so every car keeps the seat it stands on when there is one.
+        while (cars.Count > 0 && open.Count > 0)
         {
-            var car = cars[i];
-            var seat = Nearest(car.tag, car.transform.position);
-            if (seat is null) continue;
-            car.navigationMode = seat.navigationMode;
-            car.chaseTarget = seat.chaseTarget;
-            car.waypoints = seat.waypoints;
-            car.currentWaypoint = 0;
+            int bestCar = 0, bestSeat = 0;
+            float best = float.MaxValue;
+            for (int c = 0; c < cars.Count; c++)
+                for (int s = 0; s < open.Count; s++)
+                {
+                    float d = FlatDistance(cars[c].transform.position, open[s].spot);
+                    if (d < best)
+                    {
+                        best = d;
+                        bestCar = c;
+                        bestSeat = s;
+                    }
+                }
+            Take(cars[bestCar], open[bestSeat]);
+            cars.RemoveAt(bestCar);
+            open.RemoveAt(bestSeat);
         }
     }
 
-    private Seat? Nearest(string side, Vector3 at)
+    private static void Take(AiCarController car, Seat seat)
     {
-        Seat? best = null;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < seats.Count; i++)
-        {
-            var s = seats[i];
-            if (s.side != side) continue;
-            float d = Vector3.DistanceSquared(new Vector3(s.spot.X, 0f, s.spot.Z), new Vector3(at.X, 0f, at.Z));
-            if (d < bestDistance)
-            {
-                bestDistance = d;
-                best = s;
-            }
-        }
-        return best;
+        car.navigationMode = seat.navigationMode;
+        car.chaseTarget = seat.chaseTarget;
+        car.waypoints = seat.waypoints;
+        car.currentWaypoint = 0;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
     }
 }

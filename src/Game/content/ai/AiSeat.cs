@@ -16,6 +16,9 @@ public sealed class AiSeat
 
     public AiCarController.NavigationMode start = AiCarController.NavigationMode.FollowWaypoints;
 
+    /// <summary>The seat is played only when the side has at least this many computer cars.</summary>
+    public int fromCars = 1;
+
     /// <summary>What its chases aim at: the ball, or a point of its own (a keeper's post).</summary>
     public Vector2? guardPoint;
 

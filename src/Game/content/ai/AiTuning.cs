@@ -8,11 +8,11 @@ namespace CarFootball.Game.Content.Ai;
 /// </summary>
 public static class AiTuning
 {
-    /// <summary>Speed of an aimed touch toward the attacked goal, m/s.</summary>
-    public const float ShotSpeed = 24f;
+    /// <summary>Speed of an aimed touch toward the attacked goal, m/s: quick, but a keeper can get across.</summary>
+    public const float ShotSpeed = 18f;
 
     /// <summary>Lift added to an aimed touch so it clears a car in the way, m/s.</summary>
-    public const float ShotLift = 3f;
+    public const float ShotLift = 4f;
 
     /// <summary>Added along world z; zero keeps the shot on the car-to-goal line.</summary>
     public const float ShotZ = 0f;
@@ -35,16 +35,17 @@ public static class AiTuning
     private const AiCarController.NavigationMode Chase = AiCarController.NavigationMode.ChaseTarget;
 
     /// <summary>
-    /// The seats of each side, matched to the kickoff spots (the player's side and the opponents
-    /// stand on the same shape, mirrored): a centre back sweeping in front of its goal, a striker
-    /// that goes for the ball at once, and a winger looping the far flank through midfield.
+    /// The seats of each side, matched to the kickoff spots (both sides stand on the same shape,
+    /// mirrored). A lone computer car goes for the ball; with two, one keeps goal; the third loops
+    /// the far flank through midfield until it first touches the ball, then joins the chase.
     /// </summary>
     public static readonly AiSeat[] Seats =
     [
         new()
         {
-            name = "Centre", spot = new(0f, -29f),
-            route = [new(-12f, -36f), new(12f, -36f), new(14f, -18f), new(0f, -6f), new(-14f, -18f)],
+            name = "Keeper", spot = new(0f, -29f), fromCars = 2, start = Chase,
+            guardPoint = new(0f, -41f),
+            route = [new(-8f, -43f), new(8f, -43f), new(9f, -34f), new(-9f, -34f)],
         },
         new()
         {
@@ -53,7 +54,7 @@ public static class AiTuning
         },
         new()
         {
-            name = "Winger", spot = new(14f, -20f),
+            name = "Winger", spot = new(14f, -20f), fromCars = 3,
             route = [new(20f, -4f), new(12f, 26f), new(-6f, 30f), new(-2f, 2f), new(12f, -14f)],
         },
     ];
