@@ -37,10 +37,13 @@ public sealed class AiGoal : Behaviour
         public bool onRoute;
     }
 
-    private readonly List<Cycle> _cycles = new(8);
+    // Overlapping cycles merge, so a handful run at once; room for more keeps play free of allocations.
+    private const int CycleRoom = 16;
+    private readonly List<Cycle> _cycles = new(CycleRoom);
 
     protected override void Start()
     {
+        _cycles.EnsureCapacity(CycleRoom);
         aiController = GetComponent<AiCarController>();
         rb = GetComponent<Rigidbody>();
         Resettable = GetComponent<Resettable>();

@@ -23,6 +23,7 @@ public sealed class AiRange : Behaviour
     protected override void Start()
     {
         if (!rb) rb = GetComponent<Rigidbody>();
+        _watched.EnsureCapacity(8);
         UpdateTarget();
         InvokeRepeating(nameof(UpdateTarget), RepeatSeconds, RepeatSeconds);
     }
