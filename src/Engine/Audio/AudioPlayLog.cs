@@ -66,6 +66,24 @@ public sealed class AudioPlayLog : IReadOnlyList<AudioPlay>
         return n;
     }
 
+    /// <summary>
+    /// Forgets the plays of sources that were destroyed: each play holds its source, and through it
+    /// a whole unloaded scene would stay in memory until the ring came round.
+    /// </summary>
+    internal void DropDestroyedSources()
+    {
+        int kept = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var play = _items[(_start + i) % _items.Length];
+            if (play.Source.isDestroyed) continue;
+            _items[(_start + kept) % _items.Length] = play;
+            kept++;
+        }
+        for (int i = kept; i < _count; i++) _items[(_start + i) % _items.Length] = default;
+        _count = kept;
+    }
+
     internal void Add(in AudioPlay play)
     {
         Total++;

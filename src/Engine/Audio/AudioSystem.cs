@@ -58,6 +58,8 @@ public sealed class AudioSystem : EngineSystem
 
     internal void RemoveListener(AudioListener l) => _listeners.Remove(l);
 
+    protected internal override void SceneUnloaded() => Plays.DropDestroyedSources();
+
     internal void Record(AudioPlayKind kind, AudioSource source, AudioClip clip, float volumeScale)
     {
         UpdateListener();

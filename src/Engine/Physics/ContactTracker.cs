@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
@@ -22,6 +23,7 @@ internal sealed class ContactTracker
 
     private struct PairEvent
     {
+        public ulong Key1, Key2;
         public bool Begin;
         public Collider A, B;
         public Vector3 VelocityA, VelocityB, Normal;
@@ -31,6 +33,7 @@ internal sealed class ContactTracker
 
     private struct Bounce
     {
+        public ulong Key1, Key2;
         public JRigidBody BodyA, BodyB;
         public Rigidbody? A, B;
         public Vector3 Normal;
@@ -74,7 +77,7 @@ internal sealed class ContactTracker
         var ra = a.Body1.Tag as Rigidbody;
         var rb = a.Body2.Tag as Rigidbody;
 
-        var ev = new PairEvent { Begin = true, A = ca, B = cb };
+        var ev = new PairEvent { Key1 = cd.Key.Key1, Key2 = cd.Key.Key2, Begin = true, A = ca, B = cb };
         ev.VelocityA = ra?._preVelocity ?? Vector3.Zero;
         ev.VelocityB = rb?._preVelocity ?? Vector3.Zero;
         var b1 = a.Body1.Position;
@@ -98,6 +101,7 @@ internal sealed class ContactTracker
             bool mesh = ca is MeshCollider || cb is MeshCollider;
             _bounces.Add(new Bounce
             {
+                Key1 = cd.Key.Key1, Key2 = cd.Key.Key2,
                 BodyA = a.Body1, BodyB = a.Body2, A = ra, B = rb, Normal = ev.Normal,
                 Restitution = MathF.Min(1f, e), MinSpeed = mesh ? MinMeshBounceSpeed : MinBounceSpeed,
             });
@@ -120,7 +124,8 @@ internal sealed class ContactTracker
     {
         if (!ReferenceEquals(a.Body1, me) && a.Body1.Tag is Rigidbody) return;
         if (!Resolve(a, out var ca, out var cb)) return;
-        _events.Add(new PairEvent { Begin = false, A = ca, B = cb });
+        ref var cd = ref a.Handle.Data;
+        _events.Add(new PairEvent { Key1 = cd.Key.Key1, Key2 = cd.Key.Key2, Begin = false, A = ca, B = cb });
     }
 
     // The colliders of an arbiter, A on Body1.
@@ -137,6 +142,9 @@ internal sealed class ContactTracker
     /// <summary>After Jitter's step: adds the bounce the solver left out.</summary>
     public void ApplyBounces()
     {
+        // Jitter reports new contacts in its pair-set order, which is seeded per process; bounces
+        // applied one after another must come in an order of their own.
+        CollectionsMarshal.AsSpan(_bounces).Sort(BounceOrder.Instance);
         for (int i = 0; i < _bounces.Count; i++)
         {
             var b = _bounces[i];
@@ -166,6 +174,9 @@ internal sealed class ContactTracker
     /// <summary>After the step: enter and exit messages for the collider pairs.</summary>
     public void Collect(List<PairMessage> into)
     {
+        // Same reason: enter messages (and what the game does on them) in a per-process order
+        // would make runs differ.
+        CollectionsMarshal.AsSpan(_events).Sort(EventOrder.Instance);
         for (int i = 0; i < _events.Count; i++)
         {
             var ev = _events[i];
@@ -258,5 +269,30 @@ internal sealed class ContactTracker
         _bounces.Clear();
         foreach (var kv in _pairs) _pool.Push(kv.Value);
         _pairs.Clear();
+    }
+
+    private sealed class EventOrder : IComparer<PairEvent>
+    {
+        public static readonly EventOrder Instance = new();
+
+        // An arbiter that ended and a new one on the same shapes in one step: the end comes first.
+        public int Compare(PairEvent x, PairEvent y)
+        {
+            int c = x.Key1.CompareTo(y.Key1);
+            if (c != 0) return c;
+            c = x.Key2.CompareTo(y.Key2);
+            return c != 0 ? c : x.Begin.CompareTo(y.Begin);
+        }
+    }
+
+    private sealed class BounceOrder : IComparer<Bounce>
+    {
+        public static readonly BounceOrder Instance = new();
+
+        public int Compare(Bounce x, Bounce y)
+        {
+            int c = x.Key1.CompareTo(y.Key1);
+            return c != 0 ? c : x.Key2.CompareTo(y.Key2);
+        }
     }
 }

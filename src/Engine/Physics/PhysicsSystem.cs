@@ -57,6 +57,9 @@ public sealed class PhysicsSystem : EngineSystem
 
     public int BodyCount => _bodies.Count;
 
+    /// <summary>The bodies in the world now, for checks that walk them all.</summary>
+    public IReadOnlyList<Rigidbody> Bodies => _bodies;
+
     public int StaticColliderCount => _statics.Count;
 
     public int TriggerCount => _triggers.Count;

@@ -56,7 +56,7 @@ public sealed class Ball : Behaviour
         PlaySound("BallHit");
         lastTouch = car;
         var stats = car.GetComponent<Statistics>() ?? car.GetComponentInParent<Statistics>();
-        if (sideName && stats) sideName!.text = stats!.racerDetails.racerName + ScoredSuffix;
+        if (sideName && stats) sideName!.text = ScorerText(stats!.racerDetails.racerName);
         Push(car.transform.position, carBody ? carBody!.velocity.Length() : 0f);
     }
 
@@ -129,6 +129,19 @@ public sealed class Ball : Behaviour
         }
         transform.SetPositionAndRotation(ResetPosition, Quaternion.Identity);
     }
+
+    // Built once per racer name: a touch happens many times a match and must not make a string each time.
+    private string ScorerText(string racerName)
+    {
+        if (!_scorerTexts.TryGetValue(racerName, out var text))
+        {
+            text = racerName + ScoredSuffix;
+            _scorerTexts[racerName] = text;
+        }
+        return text;
+    }
+
+    private readonly Dictionary<string, string> _scorerTexts = new(StringComparer.Ordinal);
 
     private static void PlaySound(string name)
     {

@@ -144,7 +144,7 @@ public sealed class RaceManager : Behaviour
         if (loadRacePreferences)
         {
             var loader = FindObjectOfType<DataLoader>();
-            loader?.LoadRacePreferences();
+            if (loader) loader!.LoadRacePreferences();
         }
     }
 
@@ -570,8 +570,11 @@ public sealed class RaceManager : Behaviour
     private IEnumerator RaceEnd()
     {
         var ui = RaceUI.instance;
-        ui?.DisableRacePanelChildren();
-        ui?.SetFinishedText("RACE COMPLETED");
+        if (ui)
+        {
+            ui!.DisableRacePanelChildren();
+            ui.SetFinishedText("RACE COMPLETED");
+        }
         yield return new WaitForSeconds(3f);
         var recorder = GetComponent<ReplayRecorder>();
         if (autoStartReplay && recorder && recorder!.frames.Count > 0)
@@ -592,19 +595,19 @@ public sealed class RaceManager : Behaviour
         if (reward.currency > 0)
         {
             PlayerData.AddCurrency(reward.currency);
-            ui?.SetRewardText("You won : " + reward.currency.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr", null, null);
+            if (ui) ui!.SetRewardText("You won : " + reward.currency.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " Cr", null, null);
             Log.Info("Reward Currency : " + reward.currency);
         }
         if (!string.IsNullOrEmpty(reward.vehicleUnlock) && !Prefs.HasKey(reward.vehicleUnlock))
         {
             Prefs.SetInt(reward.vehicleUnlock, 1);
-            ui?.SetRewardText(null, "You Unlocked : " + reward.vehicleUnlock, null);
+            if (ui) ui!.SetRewardText(null, "You Unlocked : " + reward.vehicleUnlock, null);
             Log.Info("Reward Vehicle : " + reward.vehicleUnlock);
         }
         if (!string.IsNullOrEmpty(reward.trackUnlock) && !Prefs.HasKey(reward.trackUnlock))
         {
             Prefs.SetInt(reward.trackUnlock, 1);
-            ui?.SetRewardText(null, null, "You Unlocked : " + reward.trackUnlock);
+            if (ui) ui!.SetRewardText(null, null, "You Unlocked : " + reward.trackUnlock);
             Log.Info("Reward Track : " + reward.trackUnlock);
         }
     }

@@ -55,13 +55,15 @@ public sealed class XP : Behaviour
         // A new award takes over the bar; the stored total already includes the one before.
         _fill?.Kill();
         _fill = null;
-        if (slider is null)
+        // A destroyed bar would swallow the tween and with it the level-up.
+        if (!slider)
         {
             Invoke(Filled, FillSeconds);
             return;
         }
-        float target = XpCurve.IsComplete(XpLedger.Level) ? slider.maxValue : xp;
-        _fill = slider.DOValue(target, FillSeconds).OnComplete(Filled);
+        var bar = slider!;
+        float target = XpCurve.IsComplete(XpLedger.Level) ? bar.maxValue : xp;
+        _fill = bar.DOValue(target, FillSeconds).OnComplete(Filled);
     }
 
     private void Filled()
@@ -74,16 +76,17 @@ public sealed class XP : Behaviour
     // Past the last level there is no threshold left: the bar stays full.
     private void ShowBar()
     {
-        if (slider is null) return;
+        if (!slider) return;
+        var bar = slider!;
         int level = XpLedger.Level;
         if (XpCurve.IsComplete(level))
         {
-            slider.maxValue = maxSliderValue[XpCurve.LevelCount - 1];
-            slider.value = slider.maxValue;
+            bar.maxValue = maxSliderValue[XpCurve.LevelCount - 1];
+            bar.value = bar.maxValue;
             return;
         }
-        slider.maxValue = maxSliderValue[level];
-        slider.value = XpLedger.StoredXP;
+        bar.maxValue = maxSliderValue[level];
+        bar.value = XpLedger.StoredXP;
     }
 
     protected override void OnDisable()
@@ -96,6 +99,6 @@ public sealed class XP : Behaviour
 
     private static void SetText(Text? label, int number)
     {
-        if (label is not null) label.text = number.ToString(CultureInfo.InvariantCulture);
+        if (label) label!.text = number.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -25,16 +25,16 @@ public sealed class XPSystem : Behaviour
     protected override void Start()
     {
         // The bar's range comes from the asset as the scene left it, before the award refills the tables.
-        if (xpSlidebar is not null && exp1 is not null)
+        if (xpSlidebar && exp1 is not null)
         {
-            xpSlidebar.minValue = Entry(exp1.minexp, currentLevel);
+            xpSlidebar!.minValue = Entry(exp1.minexp, currentLevel);
             xpSlidebar.maxValue = Entry(exp1.maxexp, currentLevel);
         }
         currentLevel = Prefs.GetInt(SaveKeys.Level);
         SetLevelText(currentLevel);
 
         XP += xptogive;
-        if (xpSlidebar is not null) _fill = xpSlidebar.DOValue(XP, Progression.XP.FillSeconds).OnComplete(Filled);
+        if (xpSlidebar) _fill = xpSlidebar!.DOValue(XP, Progression.XP.FillSeconds).OnComplete(Filled);
         else Invoke(Filled, Progression.XP.FillSeconds);
         exp1?.Fill();
     }
@@ -50,9 +50,9 @@ public sealed class XPSystem : Behaviour
         currentLevel++;
         xptogive += 100;
         XP = 0;
-        if (xpSlidebar is not null)
+        if (xpSlidebar)
         {
-            xpSlidebar.minValue = 0;
+            xpSlidebar!.minValue = 0;
             xpSlidebar.maxValue = XpCurve.IsComplete(currentLevel) ? Entry(exp1.maxexp, XpCurve.LevelCount - 1) : Entry(exp1.maxexp, currentLevel);
             xpSlidebar.value = XpCurve.IsComplete(currentLevel) ? xpSlidebar.maxValue : xpSlidebar.minValue;
         }
@@ -71,6 +71,6 @@ public sealed class XPSystem : Behaviour
 
     private void SetLevelText(int level)
     {
-        if (levelNumTxt is not null) levelNumTxt.text = level.ToString(CultureInfo.InvariantCulture);
+        if (levelNumTxt) levelNumTxt!.text = level.ToString(CultureInfo.InvariantCulture);
     }
 }

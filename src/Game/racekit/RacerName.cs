@@ -29,7 +29,8 @@ public sealed class RacerName : Behaviour
     private static readonly string[] MetreTexts = BuildTexts(512, "M");
     private static readonly string[] RankTexts = BuildTexts(64, "");
     private Statistics? _playerStats;
-    private bool _childrenShown = true;
+    // Unknown until the first frame decides, so children that start hidden are still switched on.
+    private int _childrenShown = -1;
 
     private static string[] BuildTexts(int count, string suffix)
     {
@@ -43,7 +44,8 @@ public sealed class RacerName : Behaviour
     {
         if (!target) return;
         var t = target!;
-        transform.position = t.TransformPoint(positionOffset);
+        // The offset is in world axes, so it is the same for a car facing either goal.
+        transform.position = t.localPosition + positionOffset;
         // The target's heading, the label's own pitch and roll.
         var euler = transform.eulerAngles;
         transform.eulerAngles = new Vector3(euler.X, t.eulerAngles.Y, euler.Z);
@@ -85,8 +87,9 @@ public sealed class RacerName : Behaviour
 
     private void SetChildrenActive(bool active)
     {
-        if (_childrenShown == active) return;
-        _childrenShown = active;
+        int state = active ? 1 : 0;
+        if (_childrenShown == state) return;
+        _childrenShown = state;
         for (int i = 0; i < transform.childCount; i++) transform.GetChild(i).gameObject.SetActive(active);
     }
 }

@@ -57,8 +57,8 @@ public sealed class SoundManager : Behaviour
     protected override void Update()
     {
         var music = bgmAudio;
-        if (music is null || music.isDestroyed) return;
-        if (!music.isPlaying)
+        if (!music) return;
+        if (!music!.isPlaying)
         {
             if (playMode == PlayMode.Random) NewRandomTrack();
             else
@@ -79,8 +79,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>Plays every list entry named exactly <paramref name="name"/> as a one-shot on the shared source, flat when <paramref name="sound2D"/>.</summary>
     public void PlaySound(string name, bool sound2D)
     {
-        var source = audioSource;
-        if (source is null) return;
+        if (!audioSource) return;
+        var source = audioSource!;
         source.spatialBlend = sound2D ? 0f : 1f;
         var list = additionalGameSounds;
         for (int i = 0; i < list.Count; i++)
@@ -94,7 +94,7 @@ public sealed class SoundManager : Behaviour
     /// <summary>Plays every list entry named <paramref name="name"/> once, fully positional, at <paramref name="location"/>.</summary>
     public void PlaySoundAtLocation(string name, Vector3 location)
     {
-        if (audioSource is { } source) source.spatialBlend = 1f;
+        if (audioSource) audioSource!.spatialBlend = 1f;
         var list = additionalGameSounds;
         for (int i = 0; i < list.Count; i++)
         {
@@ -124,8 +124,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>A flat one-shot of <paramref name="clip"/> on the shared source.</summary>
     public void PlayDefaultSound(AudioClip? clip)
     {
-        var source = audioSource;
-        if (source is null) return;
+        if (!audioSource) return;
+        var source = audioSource!;
         source.spatialBlend = 0f;
         source.PlayOneShot(clip);
     }
@@ -137,7 +137,7 @@ public sealed class SoundManager : Behaviour
     public void StartMusic()
     {
         if (backgroundMusic.Count == 0) return;
-        if (bgmAudio is { isDestroyed: false }) return;
+        if (bgmAudio) return;
         var go = new GameObject(MusicObjectName);
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;
@@ -150,8 +150,8 @@ public sealed class SoundManager : Behaviour
 
     public void PlayMusicTrack(int index)
     {
-        var source = bgmAudio;
-        if (source is null || (uint)index >= (uint)backgroundMusic.Count) return;
+        if (!bgmAudio || (uint)index >= (uint)backgroundMusic.Count) return;
+        var source = bgmAudio!;
         source.clip = backgroundMusic[index];
         source.Play();
         lastIndex = index;

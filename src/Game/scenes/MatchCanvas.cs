@@ -14,6 +14,9 @@ public static class MatchCanvas
 {
     public const float MatchSeconds = 180f;
 
+    /// <summary>How far below the top edge the stadium's name sits.</summary>
+    public const float StadiumNameDrop = 160f;
+
     public static RaceUI Build(string stadiumName, ChaseCamera? chaseCamera)
     {
         var canvas = UIFactory.CreateCanvas("MatchCanvas", 10);
@@ -32,7 +35,8 @@ public static class MatchCanvas
         clock.startTime = MatchSeconds;
         clock.countDirection = CountdownTimer.CountDirection.CountDown;
         clock.timerText = clockText;
-        UIFactory.CreateLabel(racePanel.transform, "StadiumName", stadiumName.ToUpperInvariant(), new Vector2(0.5f, 1f), new Vector2(0f, -128f), new Vector2(600f, 36f), 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
+        // Clear of the taller referee's scoreboard that replaces the strip in a match.
+        UIFactory.CreateLabel(racePanel.transform, "StadiumName", stadiumName.ToUpperInvariant(), new Vector2(0.5f, 1f), new Vector2(0f, -StadiumNameDrop), new Vector2(600f, 36f), 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
 
         var countdown = UIFactory.CreateLabel(racePanel.transform, "Countdown", "", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(900f, 280f), 220, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 40));
         countdown.fontStyle = FontStyle.Bold;

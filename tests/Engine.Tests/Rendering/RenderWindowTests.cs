@@ -335,4 +335,55 @@ public sealed class RenderWindowTests
         Assert.True(host.GetSystem<RenderSystem>()!.DrawCalls >= 20);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Textures_are_drawn_upright_and_layers_and_draw_distance_decide_what_shows()
+    {
+        using var host = WindowFixture.Open();
+        GameObject far = null!, hidden = null!;
+        host.Scenes.Register("Tex", () =>
+        {
+            WindowFixture.CameraAndSun(Sky).cullingMask = ~(1 << 8);
+            // Bottom half red, top half blue, left column green: rows count from the bottom.
+            var tex = new Engine.Rendering.Texture2D(8, 8) { filterMode = FilterMode.Point };
+            for (int y = 0; y < 8; y++)
+                for (int x = 0; x < 8; x++)
+                    tex.SetPixel(x, y, x == 0 ? Color.green : y < 4 ? Color.red : Color.blue);
+            tex.Apply();
+            var quad = WindowFixture.Shape("Poster", Meshes.Quad(4, 4), new Vector3(0, 0, 6), Color.white);
+            var mat = quad.GetComponent<MeshRenderer>()!.sharedMaterial!;
+            mat.mainTexture = tex;
+            mat.unlit = true;
+            far = WindowFixture.Shape("Far", Meshes.Box(60, 60, 1), new Vector3(160, 0, 400), Color.white);
+            far.GetComponent<MeshRenderer>()!.sharedMaterial!.unlit = true;
+            hidden = WindowFixture.Shape("Other layer", Meshes.Box(1, 1, 1), new Vector3(3.5f, 0, 6), Color.white);
+            hidden.layer = 8;
+        });
+        host.LoadScene("Tex");
+        host.Step();
+        var cam = Camera.main!;
+        (int X, int Y) At(Vector3 w)
+        {
+            var p = cam.WorldToScreenPoint(w);
+            return ((int)p.X, WindowFixture.Height - 1 - (int)p.Y);
+        }
+
+        var pic = WindowFixture.Capture(host);
+        var low = At(new Vector3(0.5f, -1f, 6));
+        var high = At(new Vector3(0.5f, 1f, 6));
+        var left = At(new Vector3(-1.9f, 0.2f, 6));
+        var farAt = At(new Vector3(160, 0, 400));
+        var hiddenAt = At(new Vector3(3.5f, 0, 6));
+        Assert.True(Picture.IsRed(pic[low.X, low.Y]), $"The texture's bottom rows are {pic[low.X, low.Y]} at the bottom.");
+        Assert.True(Picture.IsBlue(pic[high.X, high.Y]), $"The texture's top rows are {pic[high.X, high.Y]} at the top.");
+        Assert.True(Picture.IsGreen(pic[left.X, left.Y]), $"The texture's first column is {pic[left.X, left.Y]} on the left.");
+        Assert.True(Picture.Near(pic[farAt.X, farAt.Y], Color.white), "Within the draw distance the far wall shows.");
+        Assert.True(Picture.Near(pic[hiddenAt.X, hiddenAt.Y], Sky), "An object on a layer the camera leaves out is drawn.");
+
+        QualitySettings.SetQualityLevel(0);
+        pic = WindowFixture.Capture(host);
+        Assert.True(Picture.Near(pic[farAt.X, farAt.Y], Sky), "Beyond the Low draw distance the far wall still shows.");
+        Assert.False(far.GetComponent<MeshRenderer>()!.isVisible);
+        Assert.False(hidden.GetComponent<MeshRenderer>()!.isVisible);
+    }
 }

@@ -261,4 +261,19 @@ public sealed class XpBarTests : IDisposable
         _host.RunFor(2.2);
         Assert.Equal(1, Prefs.GetInt("Level"));
     }
+
+    [Fact]
+    public void AnAwardAfterTheBarWasDestroyedStillLevelsUp()
+    {
+        OpenResult();
+        EngineObject.Destroy(Bar.gameObject);
+        _host.Step();
+
+        _xp.GiveXP();
+        _host.RunFor(2.2);
+        Assert.Equal(1, Prefs.GetInt("Level"));
+        Assert.Equal(1, Prefs.GetInt("Level Claim0"));
+        Assert.Equal(0, Prefs.GetInt("XP"));
+        Assert.Equal("2", NextLabel);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class RacerNameTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private RacerName Label(Vector3 carPosition, RaceManager.RaceState state = RaceManager.RaceState.Racing)
+    private RacerName Label(Vector3 carPosition, RaceManager.RaceState state = RaceManager.RaceState.Racing, float carHeading = 0f, bool childrenStartHidden = false)
     {
         RacerName? label = null;
         _host.Scenes.Register("Labels", () =>
@@ -22,6 +22,7 @@ public sealed class RacerNameTests : IDisposable
             new GameObject("Player") { tag = "Player" }.AddComponent<Statistics>();
             var car = new GameObject("Rival") { tag = "AI" };
             car.transform.position = carPosition;
+            car.transform.eulerAngles = new Vector3(0f, carHeading, 0f);
             var stats = car.AddComponent<Statistics>();
             stats.racerDetails.racerName = "Nova";
             stats.rank = 2;
@@ -29,6 +30,11 @@ public sealed class RacerNameTests : IDisposable
             label = go.AddComponent<RacerName>();
             label.racerName = new GameObject("Name", go.transform).AddComponent<TextMesh>();
             label.racerDistance = new GameObject("Distance", go.transform).AddComponent<TextMesh>();
+            if (childrenStartHidden)
+            {
+                label.racerName.gameObject.SetActive(false);
+                label.racerDistance.gameObject.SetActive(false);
+            }
             label.target = car.transform;
             label.Initialize();
         });
@@ -66,5 +72,25 @@ public sealed class RacerNameTests : IDisposable
         var label = Label(new Vector3(3f, 0f, 10f));
         Assert.Equal("Rival", label.transform.parent!.gameObject.name);
         Assert.Equal(new Vector3(3f, 1.5f, 10.5f), label.transform.position);
+    }
+
+    [Fact]
+    public void TheOffsetIsAddedToTheCarsPositionWhicheverWayItFaces()
+    {
+        var label = Label(new Vector3(3f, 0f, 10f), carHeading: 180f);
+        var p = label.transform.position;
+        Assert.Equal(3f, p.X, 3);
+        Assert.Equal(1.5f, p.Y, 3);
+        Assert.Equal(10.5f, p.Z, 3);
+        Assert.Equal(180f, label.transform.eulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void ALabelWhoseTextsStartHiddenShowsThemOnceItCounts()
+    {
+        var label = Label(new Vector3(0f, 0f, 12f), childrenStartHidden: true);
+        Assert.True(label.racerName!.gameObject.activeSelf);
+        Assert.True(label.racerDistance!.gameObject.activeSelf);
+        Assert.Equal("12M", label.racerDistance.text);
     }
 }
