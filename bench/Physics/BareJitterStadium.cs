@@ -25,7 +25,8 @@ internal sealed class BareJitterStadium : IDisposable
     private RigidBody? _self;
     public int Overlaps;
 
-    public BareJitterStadium()
+    /// <param name="cars">How many of the layout's cars to place (all by default).</param>
+    public BareJitterStadium(int cars = int.MaxValue)
     {
         _world.SolveMode = SolveMode.Deterministic;
         _world.AllowDeactivation = false;
@@ -69,8 +70,9 @@ internal sealed class BareJitterStadium : IDisposable
         _ball.Restitution = 0.6f;
         _ball.Velocity = new JVector(6f, 4f, 9f);
         _dynamic.Add(_ball);
-        foreach (var (p, yaw) in StadiumLayout.Cars)
+        for (int ci = 0; ci < StadiumLayout.Cars.Length && ci < cars; ci++)
         {
+            var (p, yaw) = StadiumLayout.Cars[ci];
             var b = _world.CreateRigidBody();
             b.Position = ToJ(p);
             b.Orientation = JQuaternion.CreateRotationY(yaw * MathF.PI / 180f);
