@@ -17,7 +17,9 @@ public sealed class DataLoader : Behaviour
         {
             string name = Prefs.GetString(SaveKeys.PlayerVehicle);
             Log.Info("Loading Player Vehicle : " + name);
-            driver!.playerCar = Resources.Load<GameObject>(ResourceFolder + name);
+            // A name the resources no longer hold keeps the scene's own car rather than leaving no car.
+            var car = Resources.Load<GameObject>(ResourceFolder + name);
+            if (car) driver!.playerCar = car;
         }
 
         if (Prefs.HasKey(SaveKeys.PlayerName))

@@ -126,6 +126,17 @@ public sealed class RaceManagerTests : IDisposable
         Assert.Equal("", _match.CountdownText.text);
     }
 
+    [Fact]
+    public void ASavedVehicleThatDoesNotLoadLeavesTheScenesCar()
+    {
+        Prefs.SetString("PlayerVehicle", "NoSuchCar");
+        TeamSize(0, 1);
+        _match.Load();
+        Assert.True(_match.Host.Log.Contains("Loading Player Vehicle : NoSuchCar"));
+        Assert.False(_match.Host.Log.Contains("Please add a player vehicle!", LogLevel.Error));
+        Assert.Equal("Falcon", Assert.Single(_match.Tagged("Player")).name);
+    }
+
     /// <summary>Game time at which each countdown text first showed.</summary>
     private List<(string Text, double At)> RecordCountdown(double seconds, Action<double>? atEachFrame = null)
     {
