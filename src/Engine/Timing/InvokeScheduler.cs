@@ -83,7 +83,12 @@ internal sealed class InvokeScheduler
         return false;
     }
 
-    public void CancelAll(Behaviour owner) => Cancel(owner, null);
+    /// <summary>Called when the owner is destroyed: its bound methods go too, so the scene can be freed.</summary>
+    public void CancelAll(Behaviour owner)
+    {
+        Cancel(owner, null);
+        ForgetBound(owner);
+    }
 
     /// <summary>Runs every call that is due. Calls added while running wait for the next run.</summary>
     public void Run()
