@@ -47,13 +47,14 @@ internal sealed class InvokeScheduler
         Add(owner, action, delay, repeat, methodName);
     }
 
-    public void Add(Behaviour owner, Action action, float delay, float repeat) => Add(owner, action, delay, repeat, action.Method.Name);
+    // The name is looked up only when asked for: reading a delegate's method the first time allocates.
+    public void Add(Behaviour owner, Action action, float delay, float repeat) => Add(owner, action, delay, repeat, null);
 
-    private void Add(Behaviour owner, Action action, float delay, float repeat, string name)
+    private void Add(Behaviour owner, Action action, float delay, float repeat, string? name)
     {
         if (repeat == 0f)
         {
-            Log.Error($"InvokeRepeating of {owner.GetType().Name}.{name}: the repeat rate must be above 0.");
+            Log.Error($"InvokeRepeating of {owner.GetType().Name}.{name ?? action.Method.Name}: the repeat rate must be above 0.");
             return;
         }
         var due = _world.Time._time + Math.Max(0f, delay);
@@ -73,17 +74,19 @@ internal sealed class InvokeScheduler
     public void Cancel(Behaviour owner, string? name)
     {
         foreach (var e in _entries)
-            if (ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) e.Cancelled = true;
+            if (ReferenceEquals(e.Owner, owner) && (name is null || NameOf(e) == name)) e.Cancelled = true;
     }
 
     public bool IsInvoking(Behaviour owner, string? name)
     {
         foreach (var e in _entries)
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || e.Name == name)) return true;
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (name is null || NameOf(e) == name)) return true;
         return false;
     }
 
     /// <summary>Called when the owner is destroyed: its bound methods go too, so the scene can be freed.</summary>
+    private static string NameOf(Entry e) => e.Name ??= e.Action.Method.Name;
+
     public void CancelAll(Behaviour owner)
     {
         Cancel(owner, null);
@@ -110,7 +113,7 @@ internal sealed class InvokeScheduler
             }
             catch (Exception ex)
             {
-                _world.ReportException(ex, $"delayed call {e.Owner.GetType().Name}.{e.Name}");
+                _world.ReportException(ex, $"delayed call {e.Owner.GetType().Name}.{NameOf(e)}");
             }
         }
         if (anyRemoved) Compact();

@@ -6,7 +6,7 @@ using Engine.Input;
 
 namespace CarFootball.Game.Tests.Scenes;
 
-/// <summary>A whole stadium match is reproducible and sound across restarts.</summary>
+/// <summary>A whole stadium match is reproducible, allocation-free in steady play, and sound across restarts.</summary>
 [Collection("Host")]
 public sealed class MatchSoundnessTests
 {
@@ -72,6 +72,17 @@ public sealed class MatchSoundnessTests
         }
 
         Assert.Equal(Run("a"), Run("b"));
+    }
+
+    [Fact]
+    public void Six_hundred_frames_of_a_3vs3_match_allocate_nothing_after_the_warm_up()
+    {
+        using var m = new StadiumMatch("3vs3", autopilot: true, seed: 7);
+        // Three minutes in: every pool, list and text cache has reached the size the match needs.
+        m.Host.RunFor(180);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) m.Host.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]
