@@ -29,12 +29,21 @@ public sealed class AiGoal : Behaviour
     public AiCarController? aiController;
     public bool hit = true;
 
-    // Waits are only read, so one set serves every car.
-    private static readonly WaitForSeconds[] ChaseWaits = [new(12f), new(13f), new(14f)];
-    private static readonly WaitForSeconds WaypointWait = new(WaypointSeconds);
+    // The running cycles: several may run side by side, each waiting for its next step. Kept as
+    // plain timers so a match allocates nothing for them.
+    private struct Cycle
+    {
+        public float due;
+        public bool onRoute;
+    }
+
+    // Overlapping cycles merge, so a handful run at once; room for more keeps play free of allocations.
+    private const int CycleRoom = 16;
+    private readonly List<Cycle> _cycles = new(CycleRoom);
 
     protected override void Start()
     {
+        _cycles.EnsureCapacity(CycleRoom);
         aiController = GetComponent<AiCarController>();
         rb = GetComponent<Rigidbody>();
         Resettable = GetComponent<Resettable>();
@@ -69,8 +78,11 @@ public sealed class AiGoal : Behaviour
             body.velocity = Shot(transform.position, goalTarget!.position, speed, yvalue, zValue);
         // A ball held still by a reset still uses up the touch.
         hit = false;
-        StartCoroutine(Cycle());
+        StartCycle(Time.time);
     }
+
+    private void StartCycle(float now)
+        => _cycles.Add(new Cycle { due = now + Random.Range(MinChaseSeconds, MaxChaseSeconds), onRoute = false });
 
     /// <summary>The ball's velocity after a redirect from <paramref name="car"/> at <paramref name="goal"/>.</summary>
     public static Vector3 Shot(Vector3 car, Vector3 goal, float speed, float yvalue, float zValue)
@@ -82,20 +94,36 @@ public sealed class AiGoal : Behaviour
     }
 
     // Chase for 12 to 14 s, follow the route for 1 s, chase again, for as long as the scene runs.
-    private IEnumerator Cycle()
+    protected override void Update()
     {
-        while (true)
+        float now = Time.time;
+        for (int i = _cycles.Count - 1; i >= 0; i--)
         {
-            yield return ChaseWaits[Random.Range(MinChaseSeconds, MaxChaseSeconds) - MinChaseSeconds];
+            var c = _cycles[i];
+            if (now < c.due) continue;
             hit = true;
             var ai = aiController;
-            if (!ai) yield break;
-            if (ai!.navigationMode == AiCarController.NavigationMode.ChaseTarget)
-                ai.navigationMode = AiCarController.NavigationMode.FollowWaypoints;
-            yield return WaypointWait;
-            hit = true;
-            if (!ai || ai.navigationMode != AiCarController.NavigationMode.FollowWaypoints) yield break;
-            ai.navigationMode = AiCarController.NavigationMode.ChaseTarget;
+            if (!c.onRoute)
+            {
+                if (!ai)
+                {
+                    _cycles.RemoveAt(i);
+                    continue;
+                }
+                if (ai!.navigationMode == AiCarController.NavigationMode.ChaseTarget)
+                    ai.navigationMode = AiCarController.NavigationMode.FollowWaypoints;
+                _cycles[i] = new Cycle { due = c.due + WaypointSeconds, onRoute = true };
+                continue;
+            }
+            if (ai && ai!.navigationMode == AiCarController.NavigationMode.FollowWaypoints)
+            {
+                ai.navigationMode = AiCarController.NavigationMode.ChaseTarget;
+                _cycles[i] = new Cycle { due = c.due + Random.Range(MinChaseSeconds, MaxChaseSeconds), onRoute = false };
+            }
+            else
+            {
+                _cycles.RemoveAt(i);
+            }
         }
     }
 }

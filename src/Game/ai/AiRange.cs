@@ -18,10 +18,12 @@ public sealed class AiRange : Behaviour
     public bool inRange;
 
     private readonly List<GameObject> _watched = new(8);
+    private float _latchClearsAt = -1f;
 
     protected override void Start()
     {
         if (!rb) rb = GetComponent<Rigidbody>();
+        _watched.EnsureCapacity(8);
         UpdateTarget();
         InvokeRepeating(nameof(UpdateTarget), RepeatSeconds, RepeatSeconds);
     }
@@ -67,8 +69,14 @@ public sealed class AiRange : Behaviour
             body.AddForce(Vector3.UnitY * jumpForce, ForceMode.VelocityChange);
             body.AddForce(Vector3.UnitZ * forwardForce, ForceMode.VelocityChange);
         }
-        Invoke(nameof(ClearLatch), LatchSeconds);
+        _latchClearsAt = Time.time + LatchSeconds;
     }
 
-    private void ClearLatch() => inRange = false;
+    // The latch's own timer: a plain deadline, so jumping allocates nothing.
+    protected override void Update()
+    {
+        if (_latchClearsAt < 0f || Time.time < _latchClearsAt) return;
+        _latchClearsAt = -1f;
+        inRange = false;
+    }
 }

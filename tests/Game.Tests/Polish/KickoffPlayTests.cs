@@ -4,6 +4,7 @@ using CarFootball.Platform.Vehicles;
 using Engine;
 using Engine.Input;
 using Engine.Physics;
+using Engine.Rendering;
 
 namespace CarFootball.Game.Tests.Polish;
 
@@ -175,5 +176,28 @@ public sealed class KickoffPlayTests
             boosted = k.ForwardSpeed;
         }
         Assert.True(boosted > plain + 1f, $"boosted {boosted:F1} vs plain {plain:F1}");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCameraSitsBehindAndAboveTheCarWithTheCarInView(bool ballCamera)
+    {
+        using var k = new Kickoff(1);
+        k.RunToGo();
+        if (!ballCamera) k.FreeCamera();
+        k.Hold(1.5f, KeyCode.W);
+        Assert.Equal(ballCamera, CameraShift.instance!.ballCamOn);
+
+        Camera? shown = null;
+        foreach (var cam in Camera.allCameras)
+            if (cam.isActiveAndEnabled && cam.targetTexture is null && (shown is null || cam.depth > shown.depth)) shown = cam;
+        Assert.NotNull(shown);
+        var car = k.Car.transform;
+        var fromCar = shown!.transform.position - car.position;
+        Assert.True(Vector3.Dot(fromCar, car.forward) < -1f, $"{shown.name} is behind the car ({fromCar})");
+        Assert.True(fromCar.Y > 0.5f, $"{shown.name} is above the car ({fromCar})");
+        var v = shown.WorldToViewportPoint(car.position);
+        Assert.True(v.Z > 0f && v.X > 0.2f && v.X < 0.8f && v.Y > 0f && v.Y < 0.8f, $"the car is in view of {shown.name} at {v}");
     }
 }

@@ -9,7 +9,7 @@ namespace CarFootball.Game.Content.Ai;
 public static class AiTuning
 {
     /// <summary>Speed of an aimed touch toward the attacked goal, m/s: quick, but a keeper can get across.</summary>
-    public const float ShotSpeed = 18f;
+    public const float ShotSpeed = 15f;
 
     /// <summary>Lift added to an aimed touch so it clears a car in the way, m/s.</summary>
     public const float ShotLift = 4f;

@@ -29,13 +29,13 @@ public static class MarkerFactory
 
     public static GameObject OpponentPointer() => Pointer("OpponentPointer", OtherMarker);
 
-    /// <summary>The floating name plate over a computer car: rank, name and distance, set once it is pointed at a car.</summary>
+    /// <summary>The floating name plate over a computer car: name and distance, set once it is pointed at a car.</summary>
+    /// <remarks>No rank text: a match ranks nobody, so it would read "0" over every car.</remarks>
     public static GameObject NameLabel()
     {
         var label = GameObject.CreateTemplate("RacerName");
         var component = label.AddComponent<RacerName>();
         component.positionOffset = Vector3.Zero;
-        component.racerPosition = LabelText(label.transform, "Position", new Vector3(-1.55f, 3f, 0f), 0.9f, Color.FromBytes(255, 210, 80));
         component.racerName = LabelText(label.transform, "Name", new Vector3(0f, 3.05f, 0f), 0.8f, Color.white);
         component.racerDistance = LabelText(label.transform, "Distance", new Vector3(0f, 2.62f, 0f), 0.55f, Color.FromBytes(170, 200, 230));
         var plate = new GameObject("Plate", label.transform);
