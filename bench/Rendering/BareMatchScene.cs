@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Rendering;
 using Raylib_cs;
@@ -12,8 +13,11 @@ namespace CarFootball.Bench.Rendering;
 /// once, one lit shader, DrawMesh per object with the engine's camera matrices, then the HUD as
 /// plain rectangles and texts. The yardstick for the engine's cost of drawing a match.
 /// </summary>
-internal sealed unsafe class BareMatchScene : IDisposable
+internal sealed unsafe partial class BareMatchScene : IDisposable
 {
+    [LibraryImport("libGL.so.1", EntryPoint = "glDisable")]
+    private static partial void GlDisable(int cap);
+
     private readonly MatchSnapshot _snap;
     private readonly RlMesh[] _meshes;
     private readonly RlColor[] _colours;
@@ -28,10 +32,13 @@ internal sealed unsafe class BareMatchScene : IDisposable
     public BareMatchScene(MatchSnapshot snapshot, int width, int height)
     {
         _snap = snapshot;
+        if (!DisplayCheck.CanOpenWindow(out var reason)) throw new InvalidOperationException(reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, "bare raylib");
         Raylib.SetTargetFPS(0);
+        // Same antialiasing as the match ran with (its quality level may turn multisampling off).
+        if (!snapshot.Multisample && OperatingSystem.IsLinux()) GlDisable(0x809D);
         _shader = Raylib.LoadShaderFromMemory(BareRaylibScene.Vs, BareRaylibScene.Fs);
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;

@@ -13,7 +13,7 @@ namespace CarFootball.Bench.Rendering;
 /// <summary>
 /// Frame times of a 3vs3 autopilot match in the window host at 1280x720 and 1920x1080, beside a bare
 /// raylib loop drawing what the match's last frame drew (the same meshes, materials and world matrices
-/// through the main camera) and a HUD of as many rectangles and texts. Uncapped, vsync off.
+/// through the main camera) and a HUD of as many rectangles and texts. Uncapped, vsync off, the same multisampling.
 /// xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench -- window-match [FRAMES]
 /// </summary>
 public static partial class WindowMatch
@@ -120,6 +120,7 @@ internal sealed class MatchSnapshot
     public Vector3 LightDirection { get; private set; } = -Vector3.UnitY;
     public Vector3 LightColour { get; private set; }
     public Vector3 Ambient { get; private set; }
+    public bool Multisample { get; private set; }
 
     public static MatchSnapshot Take(int width, int height)
     {
@@ -129,6 +130,7 @@ internal sealed class MatchSnapshot
         s.Projection = cam.projectionMatrix;
         s.Eye = cam.transform.position;
         s.Background = cam.backgroundColor;
+        s.Multisample = QualitySettings.antiAliasing > 0;
         if (Light.main is { } light)
         {
             s.LightDirection = Vector3.Normalize(light.direction);
