@@ -158,16 +158,12 @@ internal sealed class PhysicsQueries
                 }
             }
         }
-        _all.Sort(ByDistance.Instance);
+        _all.Sort(ByDistance);
         return _all;
     }
 
-    private sealed class ByDistance : IComparer<RaycastHit>
-    {
-        public static readonly ByDistance Instance = new();
-
-        public int Compare(RaycastHit a, RaycastHit b) => a.distance.CompareTo(b.distance);
-    }
+    // A cached delegate: sorting through an IComparer wraps its Compare in a new delegate on every call.
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) => a.distance.CompareTo(b.distance);
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, out RaycastHit hit)
     {
