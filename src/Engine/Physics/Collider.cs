@@ -23,6 +23,11 @@ public abstract class Collider : Behaviour
     internal Rigidbody? _owner;
     internal RigidBody? _staticBody;
     internal List<ShapePart> _parts = new(1);
+
+    // The shapes last built, kept so a collider switched back on reuses them.
+    internal List<ShapePart> _built = new(1);
+    internal Vector3 _builtScale;
+    internal bool _builtValid;
     internal Vector3 _staticPosition, _staticScale;
     internal Quaternion _staticRotation;
     internal bool _posed;
@@ -101,6 +106,7 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the shapes after a size, centre or trigger change.</summary>
     protected void Changed()
     {
+        _builtValid = false;
         if (_wanted || _registered) PhysicsSystem.Current?.QueueCollider(this);
     }
 
@@ -123,6 +129,8 @@ public abstract class Collider : Behaviour
         _owner = null;
         _staticBody = null;
         _parts = new List<ShapePart>(1);
+        _built = new List<ShapePart>(1);
+        _builtValid = false;
         if (_ownsMaterial && _material is not null) _material = new PhysicMaterial(_material);
     }
 }

@@ -144,7 +144,7 @@ internal sealed class ContactTracker
     {
         // Jitter reports new contacts in its pair-set order, which is seeded per process; bounces
         // applied one after another must come in an order of their own.
-        CollectionsMarshal.AsSpan(_bounces).Sort(BounceOrder.Instance);
+        CollectionsMarshal.AsSpan(_bounces).Sort(ByBounceOrder);
         for (int i = 0; i < _bounces.Count; i++)
         {
             var b = _bounces[i];
@@ -176,7 +176,7 @@ internal sealed class ContactTracker
     {
         // Same reason: enter messages (and what the game does on them) in a per-process order
         // would make runs differ.
-        CollectionsMarshal.AsSpan(_events).Sort(EventOrder.Instance);
+        CollectionsMarshal.AsSpan(_events).Sort(ByEventOrder);
         for (int i = 0; i < _events.Count; i++)
         {
             var ev = _events[i];
@@ -270,6 +270,10 @@ internal sealed class ContactTracker
         foreach (var kv in _pairs) _pool.Push(kv.Value);
         _pairs.Clear();
     }
+
+    // Cached delegates: sorting through an IComparer wraps its Compare in a new delegate on every call.
+    private static readonly Comparison<PairEvent> ByEventOrder = EventOrder.Instance.Compare;
+    private static readonly Comparison<Bounce> ByBounceOrder = BounceOrder.Instance.Compare;
 
     private sealed class EventOrder : IComparer<PairEvent>
     {

@@ -236,7 +236,7 @@ public sealed class PhysicsSystem : EngineSystem
         }
         var t = c.transform;
         c._parts.Clear();
-        c.BuildParts(t.lossyScale, c._parts);
+        BuildParts(c, t.lossyScale);
         if (c.isTrigger)
         {
             c._isTriggerEntry = true;
@@ -286,6 +286,27 @@ public sealed class PhysicsSystem : EngineSystem
         c._staticRotation = r;
         c._staticScale = t.lossyScale;
         _statics.Add(c);
+    }
+
+    private static void BuildParts(Collider c, Vector3 scale)
+    {
+        if (c._builtValid && c._builtScale == scale && Free(c._built))
+        {
+            c._parts.AddRange(c._built);
+            return;
+        }
+        c.BuildParts(scale, c._parts);
+        c._built.Clear();
+        c._built.AddRange(c._parts);
+        c._builtScale = scale;
+        c._builtValid = true;
+    }
+
+    private static bool Free(List<ShapePart> parts)
+    {
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i].Raw.RigidBody is not null) return false;
+        return true;
     }
 
     private void Detach(Collider c)

@@ -20,6 +20,9 @@ internal sealed class InvokeScheduler
 
     private readonly SceneWorld _world;
     private readonly List<Entry> _entries = new(16);
+    // Reused so that a match's repeated delayed calls allocate nothing once warmed up.
+    private readonly Stack<Entry> _free = new(16);
+    private readonly Dictionary<(Behaviour, string), Action> _bound = new();
 
     public InvokeScheduler(SceneWorld world) => _world = world;
 
@@ -27,6 +30,11 @@ internal sealed class InvokeScheduler
 
     public void Add(Behaviour owner, string methodName, float delay, float repeat)
     {
+        if (_bound.TryGetValue((owner, methodName), out var bound))
+        {
+            Add(owner, bound, delay, repeat, methodName);
+            return;
+        }
         var method = Methods.GetOrAdd((owner.GetType(), methodName), static key =>
             key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         if (method is null)
@@ -34,7 +42,9 @@ internal sealed class InvokeScheduler
             Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
-        Add(owner, method.CreateDelegate<Action>(owner), delay, repeat, methodName);
+        var action = method.CreateDelegate<Action>(owner);
+        _bound[(owner, methodName)] = action;
+        Add(owner, action, delay, repeat, methodName);
     }
 
     public void Add(Behaviour owner, Action action, float delay, float repeat) => Add(owner, action, delay, repeat, action.Method.Name);
@@ -46,14 +56,18 @@ internal sealed class InvokeScheduler
             Log.Error($"InvokeRepeating of {owner.GetType().Name}.{name}: the repeat rate must be above 0.");
             return;
         }
-        _entries.Add(new Entry
+        var due = _world.Time._time + Math.Max(0f, delay);
+        if (_free.TryPop(out var e))
         {
-            Owner = owner,
-            Action = action,
-            Name = name,
-            Due = _world.Time._time + Math.Max(0f, delay),
-            Repeat = repeat,
-        });
+            e.Owner = owner;
+            e.Action = action;
+            e.Name = name;
+            e.Due = due;
+            e.Repeat = repeat;
+            e.Cancelled = false;
+        }
+        else e = new Entry { Owner = owner, Action = action, Name = name, Due = due, Repeat = repeat };
+        _entries.Add(e);
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -69,7 +83,12 @@ internal sealed class InvokeScheduler
         return false;
     }
 
-    public void CancelAll(Behaviour owner) => Cancel(owner, null);
+    /// <summary>Called when the owner is destroyed: its bound methods go too, so the scene can be freed.</summary>
+    public void CancelAll(Behaviour owner)
+    {
+        Cancel(owner, null);
+        ForgetBound(owner);
+    }
 
     /// <summary>Runs every call that is due. Calls added while running wait for the next run.</summary>
     public void Run()
@@ -94,8 +113,34 @@ internal sealed class InvokeScheduler
                 _world.ReportException(ex, $"delayed call {e.Owner.GetType().Name}.{e.Name}");
             }
         }
-        if (anyRemoved) _entries.RemoveAll(static e => e.Cancelled);
+        if (anyRemoved) Compact();
     }
 
-    public void Clear() => _entries.Clear();
+    private void Compact()
+    {
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled) { _entries[kept++] = e; continue; }
+            if (e.Owner.isDestroyed) ForgetBound(e.Owner);
+            e.Action = null!;
+            e.Owner = null!;
+            _free.Push(e);
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
+    }
+
+    private void ForgetBound(Behaviour owner)
+    {
+        if (_bound.Count == 0) return;
+        foreach (var key in _bound.Keys)
+            if (ReferenceEquals(key.Item1, owner)) _bound.Remove(key);
+    }
+
+    public void Clear()
+    {
+        _entries.Clear();
+        _bound.Clear();
+    }
 }
