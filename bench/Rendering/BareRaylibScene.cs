@@ -14,7 +14,7 @@ namespace CarFootball.Bench.Rendering;
 /// </summary>
 internal sealed unsafe class BareRaylibScene : IDisposable
 {
-    private const string Vs = """
+    internal const string Vs = """
         #version 330
         in vec3 vertexPosition; in vec2 vertexTexCoord; in vec3 vertexNormal; in vec4 vertexColor;
         uniform mat4 mvp; uniform mat4 matModel; uniform mat4 matNormal;
@@ -27,7 +27,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
         }
         """;
 
-    private const string Fs = """
+    internal const string Fs = """
         #version 330
         in vec3 fragPosition; in vec2 fragTexCoord; in vec4 fragColor; in vec3 fragNormal;
         uniform sampler2D texture0; uniform vec4 colDiffuse;
