@@ -41,8 +41,8 @@ internal sealed unsafe class BareRaylibScene : IDisposable
                 vec3 n = normalize(fragNormal); if (!gl_FrontFacing) n = -n;
                 vec3 l = -lightDir; float diff = max(dot(n, l), 0.0);
                 vec3 h = normalize(l + normalize(viewPos - fragPosition));
-                float spec = diff > 0.0 ? pow(max(dot(n, h), 0.0), 32.0) * 0.2 : 0.0;
-                rgb = base.rgb * (ambient + lightColor * diff) + lightColor * spec + emission.rgb;
+                float specular = diff > 0.0 ? pow(max(dot(n, h), 0.0), 32.0) * 0.2 : 0.0;
+                rgb = base.rgb * (ambient + lightColor * diff) + lightColor * specular + emission.rgb;
             }
             finalColor = vec4(rgb, base.a);
         }

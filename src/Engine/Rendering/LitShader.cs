@@ -65,8 +65,8 @@ internal sealed class LitShader
                 float diff = max(dot(n, l), 0.0);
                 vec3 v = normalize(viewPos - fragPosition);
                 vec3 h = normalize(l + v);
-                float spec = diff > 0.0 ? pow(max(dot(n, h), 0.0), 32.0) * 0.2 : 0.0;
-                rgb = base.rgb * (ambient + lightColor * diff) + lightColor * spec + emission.rgb;
+                float specular = diff > 0.0 ? pow(max(dot(n, h), 0.0), 32.0) * 0.2 : 0.0;
+                rgb = base.rgb * (ambient + lightColor * diff) + lightColor * specular + emission.rgb;
             }
             if (fogOn > 0.5 && fogParams.x > 0.5)
             {
