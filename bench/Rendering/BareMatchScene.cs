@@ -73,28 +73,7 @@ internal sealed unsafe partial class BareMatchScene : IDisposable
     // Wound the way the engine uploads them, so the same faces survive culling under its matrices.
     private RlMesh Upload(Engine.Rendering.Mesh src)
     {
-        int n = src.vertexCount, t = src.triangles.Length;
-        var m = new RlMesh { VertexCount = n, TriangleCount = t / 3 };
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocIndices();
-        var v = (Vector3*)m.Vertices;
-        var nn = (Vector3*)m.Normals;
-        var uv = (Vector2*)m.TexCoords;
-        for (int i = 0; i < n; i++)
-        {
-            v[i] = src.vertices[i];
-            nn[i] = src.normals is { } ns && i < ns.Length ? ns[i] : Vector3.UnitY;
-            uv[i] = src.uv is { } us && i < us.Length ? us[i] : Vector2.Zero;
-        }
-        for (int i = 0; i + 2 < t; i += 3)
-        {
-            m.Indices[i] = (ushort)src.triangles[i];
-            m.Indices[i + 1] = (ushort)src.triangles[i + 2];
-            m.Indices[i + 2] = (ushort)src.triangles[i + 1];
-        }
-        Raylib.UploadMesh(ref m, false);
+        var m = BareMeshUpload.Upload(src, reverseWinding: true);
         _owned.Add(m);
         return m;
     }

@@ -116,28 +116,7 @@ internal sealed unsafe class BareRaylibScene : IDisposable
     // engine's clockwise fronts already come out counter-clockwise on screen.
     private RlMesh Upload(Engine.Rendering.Mesh src)
     {
-        int n = src.vertexCount, t = src.triangles.Length;
-        var m = new RlMesh { VertexCount = n, TriangleCount = t / 3 };
-        m.AllocVertices();
-        m.AllocNormals();
-        m.AllocTexCoords();
-        m.AllocIndices();
-        var v = (Vector3*)m.Vertices;
-        var nn = (Vector3*)m.Normals;
-        var uv = (Vector2*)m.TexCoords;
-        for (int i = 0; i < n; i++)
-        {
-            v[i] = src.vertices[i];
-            nn[i] = src.normals![i];
-            uv[i] = src.uv![i];
-        }
-        for (int i = 0; i < t; i += 3)
-        {
-            m.Indices[i] = (ushort)src.triangles[i];
-            m.Indices[i + 1] = (ushort)src.triangles[i + 1];
-            m.Indices[i + 2] = (ushort)src.triangles[i + 2];
-        }
-        Raylib.UploadMesh(ref m, false);
+        var m = BareMeshUpload.Upload(src, reverseWinding: false);
         _owned.Add(m);
         return m;
     }
