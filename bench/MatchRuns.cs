@@ -13,13 +13,14 @@ namespace CarFootball.Bench;
 /// </summary>
 public static class MatchRuns
 {
-    // dotnet run -c Release --project bench -- throughput [GAME_SECONDS]
+    // dotnet run -c Release --project bench -- throughput [GAME_SECONDS] [TEAM_SIZE ...]
     public static int Throughput(string[] args)
     {
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 300;
+        string[] sizes = args.Length > 2 ? args[2..] : ["1vs1", "3vs3"];
         Console.WriteLine($"Game seconds per wall second, one thread, {seconds:0} s of game time each (Stadium1, autopilot, seed 7)");
         Console.WriteLine($"{"run",-34} {"game s/wall s",14} {"frame µs",10} {"step µs",10} {"B/frame",10}");
-        foreach (var size in new[] { "1vs1", "3vs3" })
+        foreach (var size in sizes)
         {
             var game = Game(size, seconds);
             int cars = size[0] - '0';
