@@ -11,7 +11,7 @@ public static class CommandLineOptions
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window or sound, as fast as the CPU allows." };
     private static readonly Option<double?> Seconds = new("--seconds")
     {
-        Description = "Stop after this many seconds of game time.",
+        Description = "Stop after this many seconds of game time; with --autopilot, a run of at least the match clock plays the match to its result.",
         CustomParser = r => Number(r, "--seconds", "a positive number of seconds", v => v > 0 && !double.IsInfinity(v)),
     };
     private static readonly Option<int?> Seed = new("--seed")

@@ -84,6 +84,7 @@ public static class Launcher
                     memory.Run(host, GameSetup.DefaultHeadlessSeconds);
                 else
                     memory.Run(host, options.Seconds);
+                if (options.Autopilot && options.Seconds is { } asked && options.Screenshot is null) MatchPlayout.Finish(host, memory, asked);
             }
             catch (Exception e)
             {

@@ -28,6 +28,7 @@ public sealed class GameObject : EngineObject
         transform.gameObject = this;
         _components.Add(transform);
         _world = world;
+        world?.CountName(name, 1);
         if (parent is not null)
         {
             transform.AttachTo(parent);
@@ -46,7 +47,16 @@ public sealed class GameObject : EngineObject
     public override string name
     {
         get => _name;
-        set => _name = value ?? "";
+        set
+        {
+            value ??= "";
+            if (_world is not null && !_destroyed && !string.Equals(_name, value, StringComparison.Ordinal))
+            {
+                _world.CountName(_name, -1);
+                _world.CountName(value, 1);
+            }
+            _name = value;
+        }
     }
 
     public Transform transform { get; }

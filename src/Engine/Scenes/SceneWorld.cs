@@ -17,6 +17,9 @@ public sealed class SceneWorld
     private int _building;
     private (string Name, AsyncOperation? Op)? _pendingLoad;
 
+    // How many of this world's undestroyed objects carry each name: a name nobody has needs no search.
+    private readonly Dictionary<string, int> _names = new(StringComparer.Ordinal);
+
     internal SceneWorld(TimeState time, SceneRegistry registry, EngineLog log, bool rethrowExceptions)
     {
         Time = time;
@@ -77,9 +80,23 @@ public sealed class SceneWorld
 
     internal static void MoveTree(GameObject go, SceneWorld? world)
     {
+        if (!go._destroyed && !ReferenceEquals(go._world, world))
+        {
+            go._world?.CountName(go.name, -1);
+            world?.CountName(go.name, 1);
+        }
         go._world = world;
         var children = go.transform._children;
         for (int i = 0; i < children.Count; i++) MoveTree(children[i].gameObject, world);
+    }
+
+    internal void CountName(string? name, int delta)
+    {
+        if (name is null) return;
+        _names.TryGetValue(name, out int n);
+        n += delta;
+        if (n > 0) _names[name] = n;
+        else _names.Remove(name);
     }
 
     internal void OnObjectCreated(GameObject go)
@@ -384,11 +401,13 @@ public sealed class SceneWorld
         var children = go.transform._children;
         for (int i = 0; i < children.Count; i++) FinishDestroy(children[i].gameObject);
         for (int i = 0; i < comps.Count; i++) comps[i]._destroyed = true;
+        if (!go._destroyed && ReferenceEquals(go._world, this)) CountName(go.name, -1);
         go._destroyed = true;
     }
 
     internal static void DestroyDetached(EngineObject obj)
     {
+        if (obj is GameObject { _destroyed: false, _world: { } world } counted) world.CountName(counted.name, -1);
         obj._destroyed = true;
         if (obj is GameObject go)
         {
@@ -574,6 +593,7 @@ public sealed class SceneWorld
             }
             return null;
         }
+        if (!_names.ContainsKey(name)) return null;
         foreach (var root in _roots)
         {
             var found = FindName(root, name);

@@ -19,6 +19,7 @@ public sealed class PrefsStore : IDisposable
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert, _delete, _deleteAll;
     private SqliteParameter? _pKey, _pKind, _pValue, _pDeleteKey;
+    private int _version;
 
     private PrefsStore(string? path, EngineLog? log)
     {
@@ -34,6 +35,9 @@ public sealed class PrefsStore : IDisposable
 
     /// <summary>Where a damaged file was moved at open, if one was.</summary>
     public string? RecoveredFrom { get; private set; }
+
+    /// <summary>Moves on with every change to a value, so a reader can skip reads while it stands still.</summary>
+    public int Version => Volatile.Read(ref _version);
 
     public int Count
     {
@@ -245,6 +249,7 @@ public sealed class PrefsStore : IDisposable
             };
             _upsert!.ExecuteNonQuery();
             _values[key] = value;
+            _version++;
         }
     }
 
@@ -253,6 +258,7 @@ public sealed class PrefsStore : IDisposable
         lock (_lock)
         {
             if (!_values.Remove(key)) return;
+            _version++;
             _pDeleteKey!.Value = key;
             _delete!.ExecuteNonQuery();
         }
@@ -263,6 +269,7 @@ public sealed class PrefsStore : IDisposable
         lock (_lock)
         {
             _values.Clear();
+            _version++;
             _deleteAll!.ExecuteNonQuery();
         }
     }

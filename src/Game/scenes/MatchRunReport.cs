@@ -24,6 +24,8 @@ public sealed class MatchRunReport : Behaviour
     private int _coins = int.MinValue, _trophies = int.MinValue, _xp = int.MinValue;
     private readonly List<Dictionary<string, object?>> _goals = new();
     private Ball? _ball;
+    private Engine.Storage.PrefsStore? _readStore;
+    private int _readVersion;
 
     protected override void Start()
     {
@@ -127,6 +129,12 @@ public sealed class MatchRunReport : Behaviour
 
     private void ReportRewards(GameHost host)
     {
+        // The balances can only have moved if the store has.
+        var store = host.Prefs;
+        int version = store.Version;
+        if (ReferenceEquals(store, _readStore) && version == _readVersion) return;
+        _readStore = store;
+        _readVersion = version;
         int coins = Prefs.GetInt(SaveKeys.Currency) - _coins0;
         int trophies = Prefs.GetInt(SaveKeys.Trophies) - _trophies0;
         int xp = TotalXp() - _xp0;

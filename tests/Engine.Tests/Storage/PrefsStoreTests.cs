@@ -106,6 +106,27 @@ public sealed class PrefsStoreTests
     }
 
     [Fact]
+    public void TheVersionMovesOnExactlyWhenAValueChanges()
+    {
+        using var store = PrefsStore.OpenInMemory();
+        int v = store.Version;
+        void Moves(Action<PrefsStore> change, bool expected)
+        {
+            change(store);
+            Assert.Equal(expected, store.Version != v);
+            v = store.Version;
+        }
+        Moves(s => s.SetInt("coins", 5), true);
+        Moves(s => s.SetInt("coins", 5), false);
+        Moves(s => s.SetFloat("coins", 5f), true);
+        Moves(s => s.SetString("name", "Ada"), true);
+        Moves(s => s.GetInt("coins"), false);
+        Moves(s => s.DeleteKey("never there"), false);
+        Moves(s => s.DeleteKey("name"), true);
+        Moves(s => s.DeleteAll(), true);
+    }
+
+    [Fact]
     public void TheFileUsesAWriteAheadJournal()
     {
         using var dir = new TempDir();

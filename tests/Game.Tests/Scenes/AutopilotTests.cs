@@ -33,6 +33,8 @@ public sealed class AutopilotTests
         Assert.Equal(root.GetProperty("goals").EnumerateArray().Count(g => g.GetProperty("side").GetString() == "player"), score.GetProperty("player").GetInt32());
         Assert.Equal(root.GetProperty("goals").EnumerateArray().Count(g => g.GetProperty("side").GetString() == "opponents"), score.GetProperty("opponents").GetInt32());
         Assert.Contains(root.GetProperty("result").GetString(), new[] { "win", "loss", "none" });
+        // Shorter than the match clock: the run stops on time, decided or not.
+        Assert.Equal(15.0, root.GetProperty("gameSeconds").GetDouble(), 3);
         Assert.Equal(JsonValueKind.False, root.GetProperty("overtime").ValueKind);
         var rewards = root.GetProperty("rewards");
         foreach (var key in new[] { "coins", "trophies", "xp" }) Assert.True(rewards.TryGetProperty(key, out _), key);
@@ -52,6 +54,30 @@ public sealed class AutopilotTests
         Assert.Equal(mates, GameObject.FindGameObjectsWithTag("PlayerAi").Length);
         Assert.Equal(opponents, GameObject.FindGameObjectsWithTag("AI").Length);
         Assert.Equal(playerSide, RaceManager.instance!.totalRacers);
+    }
+
+    [Fact]
+    public void A_run_of_the_match_clocks_length_plays_the_match_to_its_result_and_pays_it()
+    {
+        using var temp = new TempFolder();
+        string report = Path.Combine(temp.Path, "r.json");
+        var err = new StringWriter();
+        int code = Launcher.Run(["--scene", "Stadium1", "--headless", "--autopilot", "--team-size", "1vs1", "--seconds", "180", "--seed", "7", "--report", report, "--data-dir", temp.Path], TextWriter.Null, err);
+        Assert.True(code == Launcher.ExitOk, err.ToString());
+
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        // Countdowns and replays hold the clock, so 180 s of game time never decides a match on its own.
+        Assert.True(root.GetProperty("gameSeconds").GetDouble() > 180);
+        string? result = root.GetProperty("result").GetString();
+        var score = root.GetProperty("score");
+        int player = score.GetProperty("player").GetInt32(), opponents = score.GetProperty("opponents").GetInt32();
+        Assert.Equal(player > opponents ? "win" : "loss", result);
+        Assert.NotEqual(player, opponents);
+        var rewards = root.GetProperty("rewards");
+        if (result == "win") Assert.Equal(GameManager.WinCoins, rewards.GetProperty("coins").GetInt32());
+        else Assert.Equal((0, GameManager.TrophyReward), (rewards.GetProperty("coins").GetInt32(), rewards.GetProperty("trophies").GetInt32()));
+        Assert.Equal(0, root.GetProperty("logErrors").GetInt32());
     }
 
     [Fact]
