@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using CarFootball.Bench.Physics;
-using CarFootball.Game.Ai;
 using CarFootball.Game.Match;
 using Engine;
 using Engine.Physics;
@@ -20,7 +19,7 @@ public static class MatchRuns
     private const double KickoffMargin = 0.5;
 
     private readonly record struct GameRun(double Rate, double FrameMicros, double StepMicros, double BytesPerFrame, long Frames, long Steps,
-        PhysicsQueries.QueryCounts Queries, Sample Mean);
+        PhysicsQueries.QueryCounts Queries, Sample Mean, MirroredMatchPhysics.Pose[] Track, long[] TrackSteps, int TrackLength);
 
     private readonly record struct BareRun(double Rate, double StepMicros, double BytesPerStep, long FirstSecondBytes, Sample Mean);
 
@@ -38,7 +37,8 @@ public static class MatchRuns
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 300;
         string[] sizes = args.Length > 2 ? args[2..] : ["1vs1", "3vs3"];
         Console.WriteLine($"Game seconds per wall second, one thread, {seconds:0} s of game time each (Stadium1, autopilot, seed 7), from {KickoffMargin:0.0} s after the kickoff.");
-        Console.WriteLine("Bare: Jitter2 stepping a copy of that match's world taken at the same moment, with the match's rays and trigger tests.");
+        Console.WriteLine("Bare: Jitter2 stepping a copy of that match's world taken at the same moment, its moving bodies steered by velocity onto");
+        Console.WriteLine("the match's recorded poses, with the match's wheel rays and impulses, other queries per step and trigger tests.");
         Console.WriteLine($"{"run",-28} {"game s/wall s",14} {"frame µs",10} {"step µs",10} {"B/frame",10} {"B/step",8}");
         foreach (var size in sizes)
         {
@@ -63,42 +63,47 @@ public static class MatchRuns
         using var host = MatchHost.Start(size, seed: 7);
         host.RunFor(Ball.FreeAfterSeconds + KickoffMargin);
         float dt = Time.fixedDeltaTime;
-        var rules = new MirroredMatchPhysics.Rules
-        {
-            IsGoal = static c => c.CompareTag("PlayerGoal") || c.CompareTag("OpponentGoal"),
-            ShotOf = static rb => rb.GetComponent<AiGoal>() is { goalTarget: { } goal } aim
-                ? new MirroredMatchPhysics.Shot(goal.position, aim.speed, aim.yvalue, aim.zValue)
-                : null,
-        };
-        if (GameObject.FindWithTag("FootBall")?.GetComponent<Ball>() is { } ball)
-        {
-            rules.PushForce = ball.initialForce;
-            rules.PushPerSpeed = ball.hitMultiplier;
-        }
-        var mirror = MirroredMatchPhysics.Capture(dt, rules);
-        var spare = MirroredMatchPhysics.Capture(dt, rules);
+        var mirror = MirroredMatchPhysics.Capture(dt);
+        var spare = MirroredMatchPhysics.Capture(dt);
 
         var physics = PhysicsSystem.Current!;
+        // The moving bodies' poses after every frame, for the copy to follow.
+        var bodies = mirror.SourceBodies;
+        // Headless frames are 1/60 s; room for twice as many.
+        int room = (int)Math.Ceiling(seconds * 120) + 64;
+        var track = new MirroredMatchPhysics.Pose[room * bodies.Count];
+        var trackSteps = new long[room];
+        for (int i = 0; i < bodies.Count; i++) track[i] = MirroredMatchPhysics.Pose.Of(bodies[i]);
+        int length = 1;
         var q0 = physics.Queries.Counts;
         long frames = host.Frames, steps = host.PhysicsSteps;
         var sum = default(Sample);
-        int samples = 0;
+        int samples = 0, frame = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var wall = new Stopwatch();
-        for (double done = 0; done < seconds - 1e-9; done += 1)
+        double end = host.GameSeconds + seconds - 1e-9;
+        while (host.GameSeconds < end)
         {
             wall.Start();
-            host.RunFor(Math.Min(1, seconds - done));
+            host.Step();
             wall.Stop();
-            sum += Read(physics);
-            samples++;
+            if (length < room)
+            {
+                for (int i = 0; i < bodies.Count; i++) track[length * bodies.Count + i] = MirroredMatchPhysics.Pose.Of(bodies[i]);
+                trackSteps[length++] = host.PhysicsSteps - steps;
+            }
+            if (++frame % 60 == 0)
+            {
+                sum += Read(physics);
+                samples++;
+            }
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         frames = host.Frames - frames;
         steps = host.PhysicsSteps - steps;
         double us = wall.Elapsed.TotalMilliseconds * 1000;
         run = new GameRun(seconds / wall.Elapsed.TotalSeconds, us / frames, us / steps, (double)bytes / frames, frames, steps,
-            Minus(physics.Queries.Counts, q0), sum / Math.Max(1, samples));
+            Minus(physics.Queries.Counts, q0), sum / Math.Max(1, samples), track, trackSteps, length);
         return (mirror, spare);
     }
 
@@ -139,6 +144,7 @@ public static class MatchRuns
             Overlaps = q.Overlaps / steps, TriggerOverlaps = q.TriggerOverlaps / steps, OverlapRadius = q.OverlapRadius / steps,
         });
         int perSecond = (int)Math.Round(1.0 / mirror.StepSeconds);
+        mirror.SetTrack(game.Track, game.TrackSteps, game.TrackLength);
         long total = (long)Math.Min(game.Steps, maxSeconds * perSecond);
         var sum = default(Sample);
         int samples = 0;
@@ -172,8 +178,8 @@ public static class MatchRuns
         Console.WriteLine(string.Format(inv, "  queries per step, game / bare: wheel rays {0:0.00} / {1:0.00}, rays seeing triggers {2:0.00} / {3:0.00}, other rays {4:0.00} / {5:0.00}, all-hit rays {6:0.00} / {7:0.00}, sphere casts {8:0.00} / {9:0.00}, overlaps {10:0.00} / {11:0.00}",
             q.BodyRays / gs, m.WheelRays / bs, q.TriggerRays / gs, m.TriggerRays / bs, q.PlainRays / gs, m.PlainRays / bs,
             q.AllRays / gs, m.AllRays / bs, q.SphereCasts / gs, m.SphereCasts / bs, q.Overlaps / gs, m.Overlaps / bs));
-        Console.WriteLine(string.Format(inv, "  bare trigger work per step: {0:0.0} box tests, {1:0.0} narrow-phase tests, {2:0.0} tree queries; {3} goals, {4} aimed shots; B/step counted after the first second ({5:N0} B then, Jitter's pools filling)",
-            m.BoxTests / bs, m.NarrowTests / bs, m.TreeQueries / bs, m.Goals, m.Shots, bare.FirstSecondBytes));
+        Console.WriteLine(string.Format(inv, "  bare trigger work per step: {0:0.0} box tests, {1:0.0} narrow-phase tests, {2:0.0} tree queries; {3} resets followed; B/step counted after the first second ({4:N0} B then, Jitter's pools filling)",
+            m.BoxTests / bs, m.NarrowTests / bs, m.TreeQueries / bs, m.Resets, bare.FirstSecondBytes));
         Console.WriteLine(string.Format(inv, "  sampled each second, game / bare: car speed {0:0.0} / {1:0.0} m/s, ball {2:0.0} / {3:0.0} m/s, contacts {4:0.0} / {5:0.0}, broad-phase pairs {6:0.0} / {7:0.0}",
             game.Mean.CarSpeed, bare.Mean.CarSpeed, game.Mean.BallSpeed, bare.Mean.BallSpeed, game.Mean.Contacts, bare.Mean.Contacts, game.Mean.Pairs, bare.Mean.Pairs));
     }
