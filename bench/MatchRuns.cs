@@ -24,11 +24,11 @@ public static class MatchRuns
     private readonly record struct BareRun(double Rate, double StepMicros, double BytesPerStep, long FirstSecondBytes, Sample Mean);
 
     /// <summary>What the world looked like, read once a game second between the timed stretches.</summary>
-    private record struct Sample(double CarSpeed, double BallSpeed, double Contacts, double Pairs)
+    private record struct Sample(double Contacts, double Pairs)
     {
-        public static Sample operator +(Sample a, Sample b) => new(a.CarSpeed + b.CarSpeed, a.BallSpeed + b.BallSpeed, a.Contacts + b.Contacts, a.Pairs + b.Pairs);
+        public static Sample operator +(Sample a, Sample b) => new(a.Contacts + b.Contacts, a.Pairs + b.Pairs);
 
-        public static Sample operator /(Sample a, double n) => new(a.CarSpeed / n, a.BallSpeed / n, a.Contacts / n, a.Pairs / n);
+        public static Sample operator /(Sample a, double n) => new(a.Contacts / n, a.Pairs / n);
     }
 
     // dotnet run -c Release --project bench -- throughput [GAME_SECONDS] [TEAM_SIZE ...]
@@ -109,15 +109,8 @@ public static class MatchRuns
 
     private static Sample Read(PhysicsSystem physics)
     {
-        float cars = 0f, ball = 0f;
-        int n = 0;
-        foreach (var rb in physics.Bodies)
-        {
-            if (rb._wheels.Count > 0) { cars += rb.velocity.Length(); n++; }
-            else if (rb.GetComponent<SphereCollider>() is not null) ball = rb.velocity.Length();
-        }
         var w = physics.World;
-        return new Sample(n > 0 ? cars / n : 0f, ball, w.RawData.ActiveContacts.Length, w.DynamicTree.HashSetInfo.Count);
+        return new Sample(w.RawData.ActiveContacts.Length, w.DynamicTree.HashSetInfo.Count);
     }
 
     private static PhysicsQueries.QueryCounts Minus(PhysicsQueries.QueryCounts a, PhysicsQueries.QueryCounts b) => new()
@@ -160,8 +153,8 @@ public static class MatchRuns
             // The fresh world's pools fill in its first second; steady steps come after.
             if (done == 0) first = GC.GetAllocatedBytesForCurrentThread() - before;
             else bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            var (cars, ball, contacts, pairs) = mirror.Read();
-            sum += new Sample(cars, ball, contacts, pairs);
+            var (contacts, pairs) = mirror.Read();
+            sum += new Sample(contacts, pairs);
             samples++;
         }
         return new BareRun(total * mirror.StepSeconds / wall.Elapsed.TotalSeconds, wall.Elapsed.TotalMilliseconds * 1000 / total,
@@ -178,10 +171,12 @@ public static class MatchRuns
         Console.WriteLine(string.Format(inv, "  queries per step, game / bare: wheel rays {0:0.00} / {1:0.00}, rays seeing triggers {2:0.00} / {3:0.00}, other rays {4:0.00} / {5:0.00}, all-hit rays {6:0.00} / {7:0.00}, sphere casts {8:0.00} / {9:0.00}, overlaps {10:0.00} / {11:0.00}",
             q.BodyRays / gs, m.WheelRays / bs, q.TriggerRays / gs, m.TriggerRays / bs, q.PlainRays / gs, m.PlainRays / bs,
             q.AllRays / gs, m.AllRays / bs, q.SphereCasts / gs, m.SphereCasts / bs, q.Overlaps / gs, m.Overlaps / bs));
-        Console.WriteLine(string.Format(inv, "  bare trigger work per step: {0:0.0} box tests, {1:0.0} narrow-phase tests, {2:0.0} tree queries; {3} resets followed; B/step counted after the first second ({4:N0} B then, Jitter's pools filling)",
-            m.BoxTests / bs, m.NarrowTests / bs, m.TreeQueries / bs, m.Resets, bare.FirstSecondBytes));
-        Console.WriteLine(string.Format(inv, "  sampled each second, game / bare: car speed {0:0.0} / {1:0.0} m/s, ball {2:0.0} / {3:0.0} m/s, contacts {4:0.0} / {5:0.0}, broad-phase pairs {6:0.0} / {7:0.0}",
-            game.Mean.CarSpeed, bare.Mean.CarSpeed, game.Mean.BallSpeed, bare.Mean.BallSpeed, game.Mean.Contacts, bare.Mean.Contacts, game.Mean.Pairs, bare.Mean.Pairs));
+        Console.WriteLine(string.Format(inv, "  bare trigger work per step: {0:0.0} box tests, {1:0.0} narrow-phase tests, {2:0.0} tree queries; B/step counted after the first second ({3:N0} B then, Jitter's pools filling)",
+            m.BoxTests / bs, m.NarrowTests / bs, m.TreeQueries / bs, bare.FirstSecondBytes));
+        Console.WriteLine(string.Format(inv, "  bare moving bodies off the match's path after a step: {0:0.0} mm on average; {1} jumps (kickoffs, replays) followed by moving the body",
+            m.Drift / Math.Max(1, m.DriftSamples) * 1000, m.Resets));
+        Console.WriteLine(string.Format(inv, "  sampled each second, game / bare: contacts {0:0.0} / {1:0.0}, broad-phase pairs {2:0.0} / {3:0.0}",
+            game.Mean.Contacts, bare.Mean.Contacts, game.Mean.Pairs, bare.Mean.Pairs));
     }
 
     // dotnet run -c Release --project bench -- soak [GAME_MINUTES] [TEAM_SIZE]

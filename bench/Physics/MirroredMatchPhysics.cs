@@ -88,6 +88,8 @@ internal sealed class MirroredMatchPhysics : IDisposable
     private readonly JRigidBody? _ball;
     private readonly JRigidBody[] _moving;
     private readonly float[] _maxSpin;
+    private readonly JVector[] _lastTarget;
+    private readonly bool[] _aimed;
     private readonly FixedTrigger[] _fixed;
     private readonly MovingTrigger[] _movingTriggers;
     private readonly int[] _probes;
@@ -127,7 +129,8 @@ internal sealed class MirroredMatchPhysics : IDisposable
 
     // Totals since the start.
     public long Steps, WheelRays, TriggerRays, PlainRays, AllRays, SphereCasts, Overlaps;
-    public long BoxTests, NarrowTests, TreeQueries, Enters, Resets;
+    public long BoxTests, NarrowTests, TreeQueries, Enters, Resets, DriftSamples;
+    public double Drift;
 
     private MirroredMatchPhysics(PhysicsSystem game, float dt)
     {
@@ -227,6 +230,8 @@ internal sealed class MirroredMatchPhysics : IDisposable
         _moving = moving.ToArray();
         SourceBodies = sources;
         _maxSpin = spins.ToArray();
+        _lastTarget = new JVector[_moving.Length];
+        _aimed = new bool[_moving.Length];
 
         // Cars: bodies with wheels.
         var cars = new List<Car>();
@@ -395,8 +400,16 @@ internal sealed class MirroredMatchPhysics : IDisposable
             ref readonly var a = ref _track[_trackAt * n + i];
             ref readonly var z = ref _track[(_trackAt + 1) * n + i];
             var p = a.Position + (z.Position - a.Position) * t;
-            var q = JQuaternion.Lerp(a.Orientation, z.Orientation, t);
+            var q = JQuaternion.Normalize(JQuaternion.Lerp(a.Orientation, z.Orientation, t));
             var move = p - b.Position;
+            // How far the last step left the body from the match's path (contacts push it off).
+            if (_aimed[i])
+            {
+                Drift += (b.Position - _lastTarget[i]).Length();
+                DriftSamples++;
+            }
+            _lastTarget[i] = p;
+            _aimed[i] = true;
             if (move.LengthSquared() > Jump * Jump)
             {
                 b.Position = p;
@@ -740,14 +753,8 @@ internal sealed class MirroredMatchPhysics : IDisposable
         was = now;
     }
 
-    /// <summary>Mean speed of the cars, the ball's speed, contacts and broad-phase pairs now, to compare with the match.</summary>
-    public (float Cars, float Ball, int Contacts, int Pairs) Read()
-    {
-        float sum = 0f;
-        foreach (var c in _cars) sum += c.Body.Velocity.Length();
-        return (_cars.Length > 0 ? sum / _cars.Length : 0f, _ball?.Velocity.Length() ?? 0f,
-            _world.RawData.ActiveContacts.Length, _world.DynamicTree.HashSetInfo.Count);
-    }
+    /// <summary>Contacts and broad-phase pairs now, to compare with the match.</summary>
+    public (int Contacts, int Pairs) Read() => (_world.RawData.ActiveContacts.Length, _world.DynamicTree.HashSetInfo.Count);
 
     public void Dispose() => _world.Dispose();
 }
