@@ -14,9 +14,9 @@ public class FrameBenchmarks
     {
         public int ticks;
 
-        protected override void Start() => StartCoroutine(Loop());
+        protected internal override void Start() => StartCoroutine(Loop());
 
-        protected override void Update() => ticks++;
+        protected internal override void Update() => ticks++;
 
         private IEnumerator Loop()
         {

@@ -1,60 +1,181 @@
 using System.Diagnostics;
 using System.Globalization;
 using CarFootball.Bench.Physics;
+using CarFootball.Game.Ai;
+using CarFootball.Game.Match;
 using Engine;
+using Engine.Physics;
 
 namespace CarFootball.Bench;
 
 /// <summary>
 /// Runs that are not BenchmarkDotNet benchmarks because they measure minutes of play:
-/// <c>throughput</c> (game seconds simulated per wall second, one thread, 1vs1 and 3vs3 beside
-/// bare Jitter2 stepping the same kind of stadium) and <c>soak</c> (an hour of computer matches
-/// across restarts).
+/// <c>throughput</c> (game seconds simulated per wall second, one thread, 1vs1 and 3vs3, each beside
+/// bare Jitter2 stepping a copy of that match's own world with the same rays and trigger tests) and
+/// <c>soak</c> (an hour of computer matches across restarts).
 /// </summary>
 public static class MatchRuns
 {
+    // The ball is held still until a few seconds into the match; measuring starts just after.
+    private const double KickoffMargin = 0.5;
+
+    private readonly record struct GameRun(double Rate, double FrameMicros, double StepMicros, double BytesPerFrame, long Frames, long Steps,
+        PhysicsQueries.QueryCounts Queries, Sample Mean);
+
+    private readonly record struct BareRun(double Rate, double StepMicros, double BytesPerStep, long FirstSecondBytes, Sample Mean);
+
+    /// <summary>What the world looked like, read once a game second between the timed stretches.</summary>
+    private record struct Sample(double CarSpeed, double BallSpeed, double Contacts, double Pairs)
+    {
+        public static Sample operator +(Sample a, Sample b) => new(a.CarSpeed + b.CarSpeed, a.BallSpeed + b.BallSpeed, a.Contacts + b.Contacts, a.Pairs + b.Pairs);
+
+        public static Sample operator /(Sample a, double n) => new(a.CarSpeed / n, a.BallSpeed / n, a.Contacts / n, a.Pairs / n);
+    }
+
     // dotnet run -c Release --project bench -- throughput [GAME_SECONDS] [TEAM_SIZE ...]
     public static int Throughput(string[] args)
     {
         double seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 300;
         string[] sizes = args.Length > 2 ? args[2..] : ["1vs1", "3vs3"];
-        Console.WriteLine($"Game seconds per wall second, one thread, {seconds:0} s of game time each (Stadium1, autopilot, seed 7)");
-        Console.WriteLine($"{"run",-34} {"game s/wall s",14} {"frame µs",10} {"step µs",10} {"B/frame",10}");
+        Console.WriteLine($"Game seconds per wall second, one thread, {seconds:0} s of game time each (Stadium1, autopilot, seed 7), from {KickoffMargin:0.0} s after the kickoff.");
+        Console.WriteLine("Bare: Jitter2 stepping a copy of that match's world taken at the same moment, with the match's rays and trigger tests.");
+        Console.WriteLine($"{"run",-28} {"game s/wall s",14} {"frame µs",10} {"step µs",10} {"B/frame",10} {"B/step",8}");
         foreach (var size in sizes)
         {
-            var game = Game(size, seconds);
-            int cars = size[0] - '0';
-            var bare = Bare(2 * cars, seconds);
-            Console.WriteLine($"{"game " + size,-34} {game.Rate,14:0.0} {game.FrameMicros,10:0.0} {"",10} {game.BytesPerFrame,10:0.0}");
-            Console.WriteLine($"{"bare Jitter2, " + 2 * cars + " cars, same stadium",-34} {bare.Rate,14:0.0} {"",10} {bare.StepMicros,10:0.0} {"",10}");
-            Console.WriteLine($"{"  game / bare",-34} {game.Rate / bare.Rate,14:0.00}");
+            var (mirror, spare) = Game(size, seconds, out var game);
+            using (mirror)
+            {
+                // The spare copy warms the JIT up on the same world before the measured copy runs.
+                using (spare) Bare(spare, game, 10);
+                var bare = Bare(mirror, game, double.PositiveInfinity);
+                Console.WriteLine($"{"game " + size,-28} {game.Rate,14:0.0} {game.FrameMicros,10:0.0} {game.StepMicros,10:0.0} {game.BytesPerFrame,10:0.0} {game.BytesPerFrame * game.Frames / game.Steps,8:0.0}");
+                Console.WriteLine($"{"bare Jitter2, same world",-28} {bare.Rate,14:0.0} {"",10} {bare.StepMicros,10:0.0} {"",10} {bare.BytesPerStep,8:0.0}");
+                Console.WriteLine($"{"  game / bare",-28} {game.Rate / bare.Rate,14:0.00}");
+                PrintCounts(mirror, game, bare);
+            }
         }
         return 0;
     }
 
-    private static (double Rate, double FrameMicros, double BytesPerFrame) Game(string size, double seconds)
+    /// <summary>Plays the match; returns two copies of its physics world taken at the start of the measured stretch.</summary>
+    private static (MirroredMatchPhysics Measured, MirroredMatchPhysics Spare) Game(string size, double seconds, out GameRun run)
     {
         using var host = MatchHost.Start(size, seed: 7);
-        host.RunFor(5);
-        int frames = host.Frames;
+        host.RunFor(Ball.FreeAfterSeconds + KickoffMargin);
+        float dt = Time.fixedDeltaTime;
+        var rules = new MirroredMatchPhysics.Rules
+        {
+            IsGoal = static c => c.CompareTag("PlayerGoal") || c.CompareTag("OpponentGoal"),
+            ShotOf = static rb => rb.GetComponent<AiGoal>() is { goalTarget: { } goal } aim
+                ? new MirroredMatchPhysics.Shot(goal.position, aim.speed, aim.yvalue, aim.zValue)
+                : null,
+        };
+        if (GameObject.FindWithTag("FootBall")?.GetComponent<Ball>() is { } ball)
+        {
+            rules.PushForce = ball.initialForce;
+            rules.PushPerSpeed = ball.hitMultiplier;
+        }
+        var mirror = MirroredMatchPhysics.Capture(dt, rules);
+        var spare = MirroredMatchPhysics.Capture(dt, rules);
+
+        var physics = PhysicsSystem.Current!;
+        var q0 = physics.Queries.Counts;
+        long frames = host.Frames, steps = host.PhysicsSteps;
+        var sum = default(Sample);
+        int samples = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var wall = Stopwatch.StartNew();
-        host.RunFor(seconds);
-        wall.Stop();
-        frames = host.Frames - frames;
+        var wall = new Stopwatch();
+        for (double done = 0; done < seconds - 1e-9; done += 1)
+        {
+            wall.Start();
+            host.RunFor(Math.Min(1, seconds - done));
+            wall.Stop();
+            sum += Read(physics);
+            samples++;
+        }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        return (seconds / wall.Elapsed.TotalSeconds, wall.Elapsed.TotalMilliseconds * 1000 / frames, (double)bytes / frames);
+        frames = host.Frames - frames;
+        steps = host.PhysicsSteps - steps;
+        double us = wall.Elapsed.TotalMilliseconds * 1000;
+        run = new GameRun(seconds / wall.Elapsed.TotalSeconds, us / frames, us / steps, (double)bytes / frames, frames, steps,
+            Minus(physics.Queries.Counts, q0), sum / Math.Max(1, samples));
+        return (mirror, spare);
     }
 
-    private static (double Rate, double StepMicros) Bare(int cars, double seconds)
+    private static Sample Read(PhysicsSystem physics)
     {
-        using var bare = new BareJitterStadium(cars);
-        for (int i = 0; i < 240; i++) bare.Step();
-        int steps = (int)Math.Round(seconds / EngineStadium.Dt);
-        var wall = Stopwatch.StartNew();
-        for (int i = 0; i < steps; i++) bare.Step();
-        wall.Stop();
-        return (seconds / wall.Elapsed.TotalSeconds, wall.Elapsed.TotalMilliseconds * 1000 / steps);
+        float cars = 0f, ball = 0f;
+        int n = 0;
+        foreach (var rb in physics.Bodies)
+        {
+            if (rb._wheels.Count > 0) { cars += rb.velocity.Length(); n++; }
+            else if (rb.GetComponent<SphereCollider>() is not null) ball = rb.velocity.Length();
+        }
+        var w = physics.World;
+        return new Sample(n > 0 ? cars / n : 0f, ball, w.RawData.ActiveContacts.Length, w.DynamicTree.HashSetInfo.Count);
+    }
+
+    private static PhysicsQueries.QueryCounts Minus(PhysicsQueries.QueryCounts a, PhysicsQueries.QueryCounts b) => new()
+    {
+        BodyRays = a.BodyRays - b.BodyRays, TriggerRays = a.TriggerRays - b.TriggerRays, PlainRays = a.PlainRays - b.PlainRays,
+        AllRays = a.AllRays - b.AllRays, AllTriggerRays = a.AllTriggerRays - b.AllTriggerRays, SphereCasts = a.SphereCasts - b.SphereCasts,
+        Overlaps = a.Overlaps - b.Overlaps, TriggerOverlaps = a.TriggerOverlaps - b.TriggerOverlaps,
+        TriggerRayLength = a.TriggerRayLength - b.TriggerRayLength, PlainRayLength = a.PlainRayLength - b.PlainRayLength,
+        AllRayLength = a.AllRayLength - b.AllRayLength, SphereCastLength = a.SphereCastLength - b.SphereCastLength,
+        OverlapRadius = a.OverlapRadius - b.OverlapRadius,
+    };
+
+    /// <summary>Steps the copy as many times as the match stepped (at most <paramref name="maxSeconds"/> of game time), in one-second stretches.</summary>
+    private static BareRun Bare(MirroredMatchPhysics mirror, GameRun game, double maxSeconds)
+    {
+        var q = game.Queries;
+        double steps = game.Steps;
+        mirror.SetQueryRates(new MirroredMatchPhysics.QueryRates
+        {
+            TriggerRays = q.TriggerRays / steps, TriggerRayLength = q.TriggerRayLength / steps,
+            PlainRays = q.PlainRays / steps, PlainRayLength = q.PlainRayLength / steps,
+            AllRays = q.AllRays / steps, AllTriggerRays = q.AllTriggerRays / steps, AllRayLength = q.AllRayLength / steps,
+            SphereCasts = q.SphereCasts / steps, SphereCastLength = q.SphereCastLength / steps,
+            Overlaps = q.Overlaps / steps, TriggerOverlaps = q.TriggerOverlaps / steps, OverlapRadius = q.OverlapRadius / steps,
+        });
+        int perSecond = (int)Math.Round(1.0 / mirror.StepSeconds);
+        long total = (long)Math.Min(game.Steps, maxSeconds * perSecond);
+        var sum = default(Sample);
+        int samples = 0;
+        long bytes = 0, first = 0;
+        var wall = new Stopwatch();
+        for (long done = 0; done < total; done += perSecond)
+        {
+            long n = Math.Min(perSecond, total - done);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            wall.Start();
+            for (long i = 0; i < n; i++) mirror.Step();
+            wall.Stop();
+            // The fresh world's pools fill in its first second; steady steps come after.
+            if (done == 0) first = GC.GetAllocatedBytesForCurrentThread() - before;
+            else bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            var (cars, ball, contacts, pairs) = mirror.Read();
+            sum += new Sample(cars, ball, contacts, pairs);
+            samples++;
+        }
+        return new BareRun(total * mirror.StepSeconds / wall.Elapsed.TotalSeconds, wall.Elapsed.TotalMilliseconds * 1000 / total,
+            (double)bytes / Math.Max(1, total - perSecond), first, sum / Math.Max(1, samples));
+    }
+
+    private static void PrintCounts(MirroredMatchPhysics m, GameRun game, BareRun bare)
+    {
+        var q = game.Queries;
+        double gs = game.Steps, bs = Math.Max(1, m.Steps);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Format(inv, "  copied: {0} static + {1} moving bodies, {2:N0} shapes ({3:N0} triangles), {4} wheels, {5} fixed + {6} on-body trigger shapes; {7:N0} steps each",
+            m.StaticBodies, m.MovingBodies, m.Shapes, m.TriangleShapes, m.WheelCount, m.FixedTriggerShapes, m.MovingTriggerShapes, game.Steps));
+        Console.WriteLine(string.Format(inv, "  queries per step, game / bare: wheel rays {0:0.00} / {1:0.00}, rays seeing triggers {2:0.00} / {3:0.00}, other rays {4:0.00} / {5:0.00}, all-hit rays {6:0.00} / {7:0.00}, sphere casts {8:0.00} / {9:0.00}, overlaps {10:0.00} / {11:0.00}",
+            q.BodyRays / gs, m.WheelRays / bs, q.TriggerRays / gs, m.TriggerRays / bs, q.PlainRays / gs, m.PlainRays / bs,
+            q.AllRays / gs, m.AllRays / bs, q.SphereCasts / gs, m.SphereCasts / bs, q.Overlaps / gs, m.Overlaps / bs));
+        Console.WriteLine(string.Format(inv, "  bare trigger work per step: {0:0.0} box tests, {1:0.0} narrow-phase tests, {2:0.0} tree queries; {3} goals, {4} aimed shots; B/step counted after the first second ({5:N0} B then, Jitter's pools filling)",
+            m.BoxTests / bs, m.NarrowTests / bs, m.TreeQueries / bs, m.Goals, m.Shots, bare.FirstSecondBytes));
+        Console.WriteLine(string.Format(inv, "  sampled each second, game / bare: car speed {0:0.0} / {1:0.0} m/s, ball {2:0.0} / {3:0.0} m/s, contacts {4:0.0} / {5:0.0}, broad-phase pairs {6:0.0} / {7:0.0}",
+            game.Mean.CarSpeed, bare.Mean.CarSpeed, game.Mean.BallSpeed, bare.Mean.BallSpeed, game.Mean.Contacts, bare.Mean.Contacts, game.Mean.Pairs, bare.Mean.Pairs));
     }
 
     // dotnet run -c Release --project bench -- soak [GAME_MINUTES] [TEAM_SIZE]

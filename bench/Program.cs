@@ -6,7 +6,7 @@ public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
     // dotnet run -c Release --project bench -- render-sounds DIR   (every synthesised sound as WAV, with its levels)
-    // dotnet run -c Release --project bench -- throughput [GAME_SECONDS]   (matches vs bare Jitter2)
+    // dotnet run -c Release --project bench -- throughput [GAME_SECONDS] [TEAM_SIZE ...]   (matches vs bare Jitter2 stepping a copy of their world)
     // dotnet run -c Release --project bench -- soak [GAME_MINUTES] [TEAM_SIZE]   (matches across restarts)
     // xvfb-run -a -s "-screen 0 1920x1080x24" dotnet run -c Release --project bench -- window-match [FRAMES]   (window frame times vs bare raylib)
     public static int Main(string[] args)

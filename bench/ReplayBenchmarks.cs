@@ -17,7 +17,7 @@ public class ReplayBenchmarks
     {
         public float phase;
 
-        protected override void FixedUpdate()
+        protected internal override void FixedUpdate()
         {
             phase += Time.fixedDeltaTime;
             transform.SetPositionAndRotation(new Vector3(MathF.Sin(phase) * 10f, 0f, phase), Quaternion.CreateFromAxisAngle(Vector3.UnitY, phase));

@@ -25,6 +25,9 @@ internal sealed class PhysicsQueries
     private JRigidBody? _ignore;
     private JVector _rayOrigin, _rayDir;
 
+    /// <summary>How many queries of each kind were asked, for throughput comparisons (plain adds).</summary>
+    internal QueryCounts Counts;
+
     public PhysicsQueries(PhysicsSystem system)
     {
         _system = system;
@@ -65,6 +68,7 @@ internal sealed class PhysicsQueries
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, JRigidBody? ignore, out RaycastHit hit)
     {
         hit = default;
+        Counts.Ray(ignore is not null, HitTriggers(q), maxDistance);
         _system.Flush();
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f)) return false;
@@ -124,6 +128,7 @@ internal sealed class PhysicsQueries
     public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q)
     {
         _all.Clear();
+        Counts.RayAll(HitTriggers(q), maxDistance);
         _system.Flush();
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f)) return _all;
@@ -168,6 +173,7 @@ internal sealed class PhysicsQueries
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, out RaycastHit hit)
     {
         hit = default;
+        Counts.Sphere(maxDistance);
         _system.Flush();
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f) || !(radius > 0f)) return false;
@@ -194,6 +200,7 @@ internal sealed class PhysicsQueries
     public List<Collider> OverlapSphere(Vector3 center, float radius, int mask, QueryTriggerInteraction q)
     {
         _found.Clear();
+        Counts.Overlap(HitTriggers(q), radius);
         _system.Flush();
         if (!(radius > 0f)) return _found;
         _probe.Radius = radius;
@@ -231,5 +238,34 @@ internal sealed class PhysicsQueries
             }
         }
         return _found;
+    }
+
+    internal struct QueryCounts
+    {
+        public long BodyRays, TriggerRays, PlainRays, AllRays, AllTriggerRays, SphereCasts, Overlaps, TriggerOverlaps;
+        public double TriggerRayLength, PlainRayLength, AllRayLength, SphereCastLength, OverlapRadius;
+
+        public void Ray(bool ignoresBody, bool triggers, float max)
+        {
+            if (ignoresBody) BodyRays++;
+            else if (triggers) { TriggerRays++; TriggerRayLength += max; }
+            else { PlainRays++; PlainRayLength += max; }
+        }
+
+        public void RayAll(bool triggers, float max)
+        {
+            AllRays++;
+            if (triggers) AllTriggerRays++;
+            AllRayLength += max;
+        }
+
+        public void Sphere(float max) { SphereCasts++; SphereCastLength += max; }
+
+        public void Overlap(bool triggers, float radius)
+        {
+            Overlaps++;
+            if (triggers) TriggerOverlaps++;
+            OverlapRadius += radius;
+        }
     }
 }

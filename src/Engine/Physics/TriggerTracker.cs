@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -24,7 +25,18 @@ internal sealed class TriggerTracker
     private readonly Dictionary<long, Pair> _pairs = new(64);
     private readonly List<IDynamicTreeProxy> _hits = new(32);
     private readonly List<long> _gone = new(16);
-    private readonly List<Collider> _fixed = new(64);
+    // This step's parts of the triggers without a body, flat so the box checks run through one array.
+    private struct FixedPart
+    {
+        public JBoundingBox Box;
+        public Collider Trigger;
+        public RigidBodyShape Raw;
+        public JVector Position;
+        public JQuaternion Rotation;
+    }
+
+    private FixedPart[] _fixedParts = new FixedPart[64];
+    private int _fixedCount;
     private readonly List<Collider> _moving = new(8);
     private int _stamp;
 
@@ -60,9 +72,28 @@ internal sealed class TriggerTracker
     {
         _stamp++;
         UpdatePoses(triggers);
-        _fixed.Clear();
         _moving.Clear();
-        for (int i = 0; i < triggers.Count; i++) (triggers[i]._owner is null ? _fixed : _moving).Add(triggers[i]);
+        _fixedCount = 0;
+        for (int i = 0; i < triggers.Count; i++)
+        {
+            var c = triggers[i];
+            if (c._owner is not null)
+            {
+                _moving.Add(c);
+                continue;
+            }
+            var parts = CollectionsMarshal.AsSpan(c._parts);
+            for (int k = 0; k < parts.Length; k++)
+            {
+                if (_fixedCount == _fixedParts.Length) Array.Resize(ref _fixedParts, _fixedCount * 2);
+                ref readonly var part = ref parts[k];
+                _fixedParts[_fixedCount++] = new FixedPart
+                {
+                    Box = part.WorldBox, Trigger = c, Raw = part.Raw, Position = part.WorldPosition, Rotation = part.WorldRotation,
+                };
+            }
+        }
+        var fixedParts = _fixedParts.AsSpan(0, _fixedCount);
 
         // Triggers without a body can only meet colliders of bodies: each body shape against them.
         var bodies = _system._bodies;
@@ -79,22 +110,12 @@ internal sealed class TriggerTracker
                 {
                     if (otherParts[op].Placed is not { } s) continue;
                     var box = s.WorldBoundingBox;
-                    for (int t = 0; t < _fixed.Count; t++)
+                    for (int f = 0; f < fixedParts.Length; f++)
                     {
-                        var trig = _fixed[t];
-                        var parts = CollectionsMarshal.AsSpan(trig._parts);
-                        for (int k = 0; k < parts.Length; k++)
-                        {
-                            ref readonly var part = ref parts[k];
-                            if (JBoundingBox.Disjoint(part.WorldBox, box) || IsMarked(trig, other)) continue;
-                            var bo = body.Orientation;
-                            var bp = body.Position;
-                            if (NarrowPhase.Overlap(part.Raw, s, part.WorldRotation, bo, part.WorldPosition, bp))
-                            {
-                                Mark(trig, other, into);
-                                break;
-                            }
-                        }
+                        ref readonly var part = ref fixedParts[f];
+                        if (JBoundingBox.Disjoint(part.Box, box) || IsMarked(part.Trigger, other)) continue;
+                        if (ShapeOverlap.Test(part.Raw, part.Rotation, part.Position, s, body.Orientation, body.Position))
+                            Mark(part.Trigger, other, into);
                     }
                 }
             }
@@ -116,14 +137,21 @@ internal sealed class TriggerTracker
                     if (_hits[h] is not RigidBodyShape s || !_system.TryGetCollider(s, out var other)) continue;
                     if (ReferenceEquals(trig._owner, other._owner) || IsMarked(trig, other)) continue;
                     var body = s.RigidBody;
-                    var bo = body.Orientation;
-                    var bp = body.Position;
-                    if (NarrowPhase.Overlap(part.Raw, s, part.WorldRotation, bo, part.WorldPosition, bp))
+                    if (ShapeOverlap.Test(part.Raw, part.WorldRotation, part.WorldPosition, s, body.Orientation, body.Position))
                         Mark(trig, other, into);
                 }
             }
-            for (int j = 0; j < _fixed.Count; j++)
-                if (OverlapParts(trig, _fixed[j])) Mark(_fixed[j], trig, into);
+            for (int f = 0; f < fixedParts.Length; f++)
+            {
+                ref readonly var fp = ref fixedParts[f];
+                for (int k = 0; k < parts.Length; k++)
+                {
+                    ref readonly var part = ref parts[k];
+                    if (JBoundingBox.Disjoint(fp.Box, part.WorldBox) || IsMarked(fp.Trigger, trig)) continue;
+                    if (ShapeOverlap.Test(fp.Raw, fp.Rotation, fp.Position, part.Raw, part.WorldRotation, part.WorldPosition))
+                        Mark(fp.Trigger, trig, into);
+                }
+            }
             for (int j = i + 1; j < _moving.Count; j++)
             {
                 var other = _moving[j];
@@ -153,27 +181,29 @@ internal sealed class TriggerTracker
             {
                 ref readonly var y = ref pb[k];
                 if (JBoundingBox.Disjoint(x.WorldBox, y.WorldBox)) continue;
-                if (NarrowPhase.Overlap(x.Raw, y.Raw, x.WorldRotation, y.WorldRotation, x.WorldPosition, y.WorldPosition)) return true;
+                if (ShapeOverlap.Test(x.Raw, x.WorldRotation, x.WorldPosition, y.Raw, y.WorldRotation, y.WorldPosition)) return true;
             }
         }
         return false;
     }
 
     private bool IsMarked(Collider trig, Collider other)
-        => _pairs.TryGetValue(ContactTracker.Key(trig, other), out var p) && p.Stamp == _stamp;
+    {
+        ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(_pairs, ContactTracker.Key(trig, other));
+        return !Unsafe.IsNullRef(ref p) && p.Stamp == _stamp;
+    }
 
     private void Mark(Collider trig, Collider other, List<PairMessage> into)
     {
-        long key = ContactTracker.Key(trig, other);
-        if (_pairs.TryGetValue(key, out var p))
+        ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, ContactTracker.Key(trig, other), out bool known);
+        if (known)
         {
             if (p.Stamp == _stamp) return;
             p.Stamp = _stamp;
-            _pairs[key] = p;
             into.Add(new PairMessage { Kind = PhysicsMessage.TriggerStay, A = p.Trigger, B = p.Other });
             return;
         }
-        _pairs.Add(key, new Pair { Trigger = trig, Other = other, Stamp = _stamp });
+        p = new Pair { Trigger = trig, Other = other, Stamp = _stamp };
         into.Add(new PairMessage { Kind = PhysicsMessage.TriggerEnter, A = trig, B = other });
     }
 

@@ -146,4 +146,70 @@ public sealed class TriggerTests
         Assert.Equal(1, b.triggerEnter);
         Assert.Equal(1, a.triggerExit);
     }
+
+    // Shapes 5 mm apart or 5 mm into each other: only the overlapping ones enter. The corner and
+    // edge cases are where box-to-box or box-to-sphere tests that stop at the faces go wrong.
+    [Theory]
+    [InlineData("sphere by a face", 1)]
+    [InlineData("sphere by a face", -1)]
+    [InlineData("sphere by a corner", 1)]
+    [InlineData("sphere by a corner", -1)]
+    [InlineData("sphere trigger on a body by a corner", 1)]
+    [InlineData("sphere trigger on a body by a corner", -1)]
+    [InlineData("spheres", 1)]
+    [InlineData("spheres", -1)]
+    [InlineData("turned boxes edge to edge", 1)]
+    [InlineData("turned boxes edge to edge", -1)]
+    public void Trigger_overlap_follows_the_shapes_to_the_millimetre(string layout, int side)
+    {
+        const float Off = 0.005f;
+        MessageLog zone = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            var t = new GameObject("Zone");
+            Collider trigger;
+            if (layout == "spheres") trigger = t.AddComponent<SphereCollider>();
+            else trigger = t.AddComponent<BoxCollider>();
+            if (trigger is SphereCollider ts) ts.radius = 1f;
+            else ((BoxCollider)trigger).size = new Vector3(2f, 2f, 2f);
+            trigger.isTrigger = true;
+            zone = t.AddComponent<MessageLog>();
+
+            var diagonal = Vector3.Normalize(Vector3.One);
+            var body = new GameObject("Body");
+            var rb = body.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            switch (layout)
+            {
+                case "sphere by a face":
+                    body.transform.position = new Vector3(1.5f + side * Off, 0.3f, -0.2f);
+                    body.AddComponent<SphereCollider>().radius = 0.5f;
+                    break;
+                case "sphere by a corner":
+                case "sphere trigger on a body by a corner":
+                    body.transform.position = Vector3.One + diagonal * (0.5f + side * Off);
+                    var sphere = body.AddComponent<SphereCollider>();
+                    sphere.radius = 0.5f;
+                    sphere.isTrigger = layout.StartsWith("sphere trigger", StringComparison.Ordinal);
+                    break;
+                case "spheres":
+                    body.transform.position = diagonal * (1.5f + side * Off);
+                    body.AddComponent<SphereCollider>().radius = 0.5f;
+                    break;
+                default:
+                    // The zone's edge along z faces the body's edge along y; only the axis across both edges
+                    // parts them. All of it is turned off the world axes, so the bounding boxes overlap.
+                    var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 2f, 3f)), 0.5f);
+                    t.transform.rotation = turn * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+                    body.transform.SetPositionAndRotation(Vector3.Transform(new Vector3(2f * MathF.Sqrt(2f) + side * Off, 0f, 0f), turn), turn);
+                    var child = new GameObject("Hull", body.transform);
+                    child.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+                    child.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+                    child.AddComponent<BoxCollider>().size = new Vector3(2f, 2f, 2f);
+                    break;
+            }
+        });
+        scene.Steps(3);
+        Assert.Equal(side < 0 ? 1 : 0, zone.triggerEnter);
+    }
 }

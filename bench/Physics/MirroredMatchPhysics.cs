@@ -1,0 +1,851 @@
+using System.Numerics;
+using Engine.Physics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
+namespace CarFootball.Bench.Physics;
+
+/// <summary>
+/// A running match's physics copied into a fresh Jitter2 world and stepped the way a hand-written
+/// game would: the same static and moving bodies, shapes (the pipes' triangle mesh data is shared),
+/// masses, inertia, continuous collision flags, materials, allowed motion and solver settings, the
+/// bodies starting from the match's poses and velocities. Each step casts the match's wheel rays
+/// (spring, drive and grip impulses, the cars steered by a cut-down computer driver), as many other
+/// ray, sphere and overlap queries as the match asked per step, and tests the match's trigger
+/// shapes against the moving bodies (bounding boxes first, then the narrow phase), with a bool per
+/// pair for enter and exit. The few rules that keep play going are copied too: the push a car's hit
+/// gives the ball, the cars' aimed touches, and the kickoff after a goal. The loop allocates
+/// nothing per step (Jitter's own pools grow now and then while a fresh world meets new contacts).
+/// </summary>
+internal sealed class MirroredMatchPhysics : IDisposable
+{
+    // Same nudge as the engine's wheels: rays exactly on a mesh's shared edge can miss.
+    private const float EdgeNudge = 0.000731f;
+    private const float CruiseSpeed = 22f;
+    private const float MaxSteer = 34f * MathF.PI / 180f;
+    private const float FeelerMin = 5f;
+
+    private struct Wheel
+    {
+        public JVector Mount;   // in the body's frame (about its centre of mass)
+        public float Radius, Travel, Spring, Damper, Target, SprungMass, ForceHeight, ForwardGrip, SideGrip, DriveForce;
+        public bool Front, Grounded;
+        public JVector Impulse, At, GroundAt;
+        public JRigidBody? Ground;
+    }
+
+    private sealed class Car
+    {
+        public required JRigidBody Body;
+        public required Wheel[] Wheels;
+        public JVector KickoffPosition;
+        public JQuaternion KickoffOrientation;
+        public float Stuck, Reverse, Escape, EscapeSide = 1f, Upset;
+        public Shot? Shot;
+        // Clearance along the feelers (ahead, and 30° to the positive and negative steering sides) when last cast.
+        public float Ahead = float.MaxValue, Plus = float.MaxValue, Minus = float.MaxValue, Reach;
+    }
+
+    /// <summary>What the copy needs to know of the game's rules: the goals, and the push a car's hit gives the ball.</summary>
+    public sealed class Rules
+    {
+        public Func<Collider, bool> IsGoal = static _ => false;
+        public float PushForce = 400f, PushPerSpeed = 50f;
+
+        /// <summary>Where a car sends the ball that enters its reach trigger, and how hard, if it aims its touches.</summary>
+        public Func<Rigidbody, Shot?> ShotOf = static _ => null;
+    }
+
+    public readonly record struct Shot(Vector3 Goal, float Speed, float Lift, float Z);
+
+    private struct FixedTrigger
+    {
+        public bool Goal;
+        public RigidBodyShape Shape;
+        public JVector Position;
+        public JQuaternion Orientation;
+        public JBoundingBox Box;
+    }
+
+    private struct MovingTrigger
+    {
+        public RigidBodyShape Shape;
+        public JRigidBody Owner;
+        public Car? Car;
+        public bool BallInside;
+        public JVector LocalPosition;
+        public JQuaternion LocalOrientation;
+        public JVector Position;
+        public JQuaternion Orientation;
+        public JBoundingBox Box;
+    }
+
+    /// <summary>Per-step rates of the match's queries other than wheel rays, cast here from the cars and the ball.</summary>
+    public struct QueryRates
+    {
+        public double TriggerRays, TriggerRayLength;   // nearest hit, triggers seen (the cars' wheel probes)
+        public double PlainRays, PlainRayLength;       // nearest hit, triggers ignored (the camera's ground check)
+        public double AllRays, AllTriggerRays, AllRayLength; // every hit (the computer drivers' feelers)
+        public double SphereCasts, SphereCastLength;
+        public double Overlaps, TriggerOverlaps, OverlapRadius;
+    }
+
+    private readonly World _world;
+    private readonly float _dt;
+    private readonly Car[] _cars;
+    private readonly JRigidBody? _ball;
+    private readonly JVector _ballKickoff;
+    private readonly Rules _rules;
+    private readonly Action<Arbiter> _ballHit;
+    private JVector _ballPush;
+    private Car? _feelerCar;
+    private float _feelerNearest;
+    private readonly JRigidBody[] _moving;
+    private readonly float[] _maxSpin;
+    private readonly FixedTrigger[] _fixed;
+    private readonly MovingTrigger[] _movingTriggers;
+    private readonly int[] _probes;
+    private readonly bool[] _inside;       // fixed trigger × moving-body shape
+    private readonly bool[] _insideMoving; // moving trigger × (fixed triggers, then moving triggers)
+    private readonly bool[] _touching;     // moving trigger touches anything in the world
+    private readonly List<IDynamicTreeProxy> _hits = new(256);
+    private readonly DynamicTree.RayCastFilterPre _notSelf;
+    private readonly DynamicTree.RayCastFilterPost _front;
+    private readonly DynamicTree.RayCastFilterPost _collect;
+    private readonly DynamicTree.RayCastFilterPre _anyShape;
+    private readonly DynamicTree.SweepCastFilterPre _sweepAll;
+    private readonly SphereShape _probe = new(1f);
+    private JRigidBody? _self;
+    private QueryRates _rates;
+    private double _triggerRayDebt, _plainRayDebt, _allRayDebt, _sphereDebt, _overlapDebt;
+    private int _nextProbe, _nextCar;
+    private bool _goal;
+
+    public float StepSeconds => _dt;
+    public int StaticBodies { get; }
+    public int MovingBodies => _moving.Length;
+    public int Shapes { get; }
+    public int TriangleShapes { get; }
+    public int WheelCount { get; }
+    public int FixedTriggerShapes => _fixed.Length;
+    public int MovingTriggerShapes => _movingTriggers.Length;
+
+    // Totals since the start.
+    public long Steps, WheelRays, TriggerRays, PlainRays, AllRays, SphereCasts, Overlaps;
+    public long BoxTests, NarrowTests, TreeQueries, Enters, Goals, Shots;
+
+    private MirroredMatchPhysics(PhysicsSystem game, float dt, Rules rules)
+    {
+        _dt = dt;
+        _rules = rules;
+        var src = game.World;
+        _world = new World
+        {
+            Gravity = game.gravity.ToJ(),
+            AllowDeactivation = src.AllowDeactivation,
+            SolveMode = src.SolveMode,
+            SubstepCount = src.SubstepCount,
+            SolverIterations = src.SolverIterations,
+            EnableAuxiliaryContactPoints = src.EnableAuxiliaryContactPoints,
+            PersistentContactManifold = src.PersistentContactManifold,
+            CcdIterations = src.CcdIterations,
+            CcdVelocityThreshold = src.CcdVelocityThreshold,
+            CcdRelaxationFactor = src.CcdRelaxationFactor,
+            BroadPhaseFilter = src.BroadPhaseFilter,
+            NarrowPhaseFilter = src.NarrowPhaseFilter is TriangleEdgeCollisionFilter f
+                ? new TriangleEdgeCollisionFilter
+                {
+                    EdgeThreshold = f.EdgeThreshold, AngleThreshold = f.AngleThreshold,
+                    ProjectionThreshold = f.ProjectionThreshold, FilterDynamicBodies = f.FilterDynamicBodies,
+                }
+                : src.NarrowPhaseFilter,
+        };
+        _notSelf = p => p is RigidBodyShape s && !ReferenceEquals(s.RigidBody, _self);
+        // A ray that starts inside a shape reports no hit on it.
+        _front = static r => r.Normal.LengthSquared() > 0f;
+        // Every hit along a feeler: the nearest that is in the way (not a slope, not the car itself).
+        _collect = r =>
+        {
+            if (r.Normal.LengthSquared() == 0f) return false;
+            if (r.Normal.Y <= 0.6f && r.Lambda < _feelerNearest && !(r.Entity is RigidBodyShape s && ReferenceEquals(s.RigidBody, _feelerCar?.Body)))
+                _feelerNearest = r.Lambda;
+            return false;
+        };
+        _ballHit = BallHit;
+        _anyShape = static p => p is RigidBodyShape;
+        _sweepAll = static p => p is RigidBodyShape;
+
+        var map = new Dictionary<JRigidBody, JRigidBody>();
+        var statics = new List<JRigidBody>();
+        var moving = new List<JRigidBody>();
+        var spins = new List<float>();
+        int shapes = 0, triangles = 0;
+        foreach (var b in src.RigidBodies)
+        {
+            if (ReferenceEquals(b, src.NullBody)) continue;
+            var m = _world.CreateRigidBody();
+            m.Position = b.Position;
+            m.Orientation = b.Orientation;
+            // Built as the engine builds its statics: static before the shapes, asleep after (an awake
+            // static costs a tree update every step). The overlapping statics' pairs made on the way
+            // are dropped by the broad phase within the first second, as in the match's world.
+            if (b.MotionType == MotionType.Static) m.MotionType = MotionType.Static;
+            foreach (var s in b.Shapes)
+            {
+                m.AddShape(Copy(s), MassInertiaUpdateMode.Preserve);
+                shapes++;
+                if (s is TriangleShape) triangles++;
+            }
+            var material = MaterialOf(b);
+            m.Friction = MathF.Max(0f, material.dynamicFriction);
+            m.Restitution = Math.Clamp(material.bounciness, 0f, 1f);
+            if (b.MotionType == MotionType.Static)
+            {
+                _world.ForceSleepIsland(m.Island);
+                statics.Add(m);
+            }
+            else
+            {
+                // A static collider moved by game code turns kinematic and has no Rigidbody.
+                var rb = b.Tag as Rigidbody;
+                m.MotionType = b.MotionType;
+                m.SetMassInertia(b.InverseInertia, 1f / b.Mass, true);
+                m.AllowedMotion = b.AllowedMotion;
+                m.EnableCcd = b.EnableCcd;
+                m.EnableGyroscopicForces = b.EnableGyroscopicForces;
+                m.AffectedByGravity = rb is { useGravity: true } && b.MotionType == MotionType.Dynamic;
+                // The engine's drag, v /= 1 + drag·dt each step, as Jitter's per-step damping.
+                float drag = rb?.drag ?? 0f, angularDrag = rb?.angularDrag ?? 0f;
+                m.Damping = (drag * dt / (1f + drag * dt), angularDrag * dt / (1f + angularDrag * dt));
+                if (b.MotionType == MotionType.Dynamic)
+                {
+                    m.Velocity = b.Velocity;
+                    m.AngularVelocity = b.AngularVelocity;
+                }
+                moving.Add(m);
+                spins.Add(rb is null ? float.MaxValue : MathF.Max(0f, rb.maxAngularVelocity));
+            }
+            map.Add(b, m);
+        }
+        StaticBodies = statics.Count;
+        Shapes = shapes;
+        TriangleShapes = triangles;
+        _moving = moving.ToArray();
+        _maxSpin = spins.ToArray();
+
+        // Cars: bodies with wheels.
+        var cars = new List<Car>();
+        int wheelCount = 0;
+        foreach (var rb in game._bodies)
+        {
+            if (rb._body is not { } b || !map.TryGetValue(b, out var m)) continue;
+            if (rb._wheels.Count == 0)
+            {
+                if (_ball is null && rb._colliders.Count == 1 && rb._colliders[0] is SphereCollider) _ball = m;
+                continue;
+            }
+            var wheels = new Wheel[rb._wheels.Count];
+            for (int i = 0; i < wheels.Length; i++)
+            {
+                var w = rb._wheels[i];
+                var world = w.transform.TransformPoint(w.center);
+                // The transforms may show a blended pose; take the mount relative to the car's own transform.
+                var rt = rb.transform;
+                var rel = Vector3.Transform(world - rt.position, Quaternion.Conjugate(rt.rotation)) - rb.centerOfMass;
+                float travel = MathF.Max(0f, w.suspensionDistance), r = MathF.Max(1e-3f, w.radius);
+                wheels[i] = new Wheel
+                {
+                    Mount = rel.ToJ(),
+                    Radius = r,
+                    Travel = travel,
+                    Spring = w.suspensionSpring.spring,
+                    Damper = w.suspensionSpring.damper,
+                    Target = Math.Clamp(w.suspensionSpring.targetPosition, 0f, 1f),
+                    SprungMass = w.sprungMass,
+                    ForceHeight = w.forceAppPointDistance,
+                    ForwardGrip = w.forwardFriction.extremumValue * w.forwardFriction.stiffness,
+                    SideGrip = w.sidewaysFriction.extremumValue * w.sidewaysFriction.stiffness,
+                    Front = rel.Z > 0f,
+                    Grounded = w.isGrounded,
+                };
+            }
+            // Drive on every wheel: enough to reach cruising speed in a few seconds.
+            for (int i = 0; i < wheels.Length; i++) wheels[i].DriveForce = b.Mass * 6f / wheels.Length;
+            wheelCount += wheels.Length;
+            cars.Add(new Car { Body = m, Wheels = wheels, KickoffPosition = m.Position, KickoffOrientation = m.Orientation, Shot = rules.ShotOf(rb) });
+        }
+        _cars = cars.ToArray();
+        WheelCount = wheelCount;
+        if (_ball is not null)
+        {
+            _ballKickoff = _ball.Position;
+            _ball.BeginCollide += _ballHit;
+        }
+
+        // Triggers: fixed ones keep their pose; ones on bodies follow them.
+        var fixedList = new List<FixedTrigger>();
+        var movingList = new List<MovingTrigger>();
+        TriggerTracker.UpdatePoses(game._triggers);
+        foreach (var c in game._triggers)
+        {
+            if (c._owner is { } owner)
+            {
+                if (owner._body is not { } ob || !map.TryGetValue(ob, out var m)) continue;
+                var rt = owner.transform;
+                var invRot = Quaternion.Conjugate(rt.rotation);
+                foreach (var part in c._parts)
+                {
+                    var rel = Vector3.Transform(part.WorldPosition.ToN() - rt.position, invRot) - owner.centerOfMass;
+                    var relRot = invRot * part.WorldRotation.ToN();
+                    movingList.Add(new MovingTrigger
+                    {
+                        Shape = Copy(part.Raw), Owner = m,
+                        LocalPosition = rel.ToJ(), LocalOrientation = relRot.ToJ(),
+                    });
+                }
+            }
+            else
+            {
+                foreach (var part in c._parts)
+                {
+                    var shape = Copy(part.Raw);
+                    shape.CalculateBoundingBox(part.WorldRotation, part.WorldPosition, out var box);
+                    fixedList.Add(new FixedTrigger { Goal = rules.IsGoal(c), Shape = shape, Position = part.WorldPosition, Orientation = part.WorldRotation, Box = box });
+                }
+            }
+        }
+        _fixed = fixedList.ToArray();
+        _movingTriggers = movingList.ToArray();
+        // The wheel probes carry trigger spheres; their rays start there.
+        var probes = new List<int>();
+        for (int i = 0; i < _movingTriggers.Length; i++)
+            if (_movingTriggers[i].Shape is SphereShape) probes.Add(i);
+        _probes = probes.ToArray();
+        for (int i = 0; i < _movingTriggers.Length; i++)
+            foreach (var car in _cars)
+                if (ReferenceEquals(car.Body, _movingTriggers[i].Owner) && _movingTriggers[i].Shape is not SphereShape) _movingTriggers[i].Car = car;
+        int movingShapes = 0;
+        foreach (var b in _moving) movingShapes += b.Shapes.Count;
+        _inside = new bool[_fixed.Length * movingShapes];
+        _insideMoving = new bool[_movingTriggers.Length * (_fixed.Length + _movingTriggers.Length)];
+        _touching = new bool[_movingTriggers.Length];
+    }
+
+    /// <summary>Copies the host's world as it is now (run the match past the kickoff first).</summary>
+    public static MirroredMatchPhysics Capture(float dt, Rules rules)
+    {
+        var game = PhysicsSystem.Current ?? throw new InvalidOperationException("No host is running.");
+        game.Flush();
+        return new MirroredMatchPhysics(game, dt, rules);
+    }
+
+    public void SetQueryRates(in QueryRates rates) => _rates = rates;
+
+    private static PhysicMaterial MaterialOf(JRigidBody b) => b.Tag switch
+    {
+        Collider c => c.EffectiveMaterial,
+        Rigidbody { _colliders.Count: > 0 } rb => rb._colliders[0].EffectiveMaterial,
+        _ => PhysicMaterial.Default,
+    };
+
+    private static RigidBodyShape Copy(RigidBodyShape s) => s switch
+    {
+        BoxShape b => new BoxShape(b.Size),
+        SphereShape sp => new SphereShape(sp.Radius),
+        CapsuleShape c => new CapsuleShape(c.Radius, c.Length),
+        CylinderShape c => new CylinderShape(c.Height, c.Radius),
+        TransformedShape t => new TransformedShape(Copy(t.OriginalShape), t.Translation, t.Transformation),
+        TriangleShape t => new TriangleShape(t.Mesh, t.Index),
+        _ => throw new NotSupportedException("No copy for " + s.GetType().Name),
+    };
+
+    public void Step()
+    {
+        Steps++;
+        for (int c = 0; c < _cars.Length; c++) Drive(_cars[c]);
+        if (_ballPush.LengthSquared() > 0f)
+        {
+            _ball!.ApplyImpulse(_ballPush * _dt);
+            _ballPush = JVector.Zero;
+        }
+        OtherQueries();
+        for (int i = 0; i < _moving.Length; i++) ClampSpin(i);
+        _world.Step(_dt, false);
+        for (int i = 0; i < _moving.Length; i++) ClampSpin(i);
+        Triggers();
+    }
+
+    private void ClampSpin(int i)
+    {
+        var b = _moving[i];
+        if (b.MotionType != MotionType.Dynamic) return;
+        var w = b.AngularVelocity;
+        float max = _maxSpin[i];
+        float sq = w.LengthSquared();
+        if (sq > max * max) b.AngularVelocity = w * (max / MathF.Sqrt(sq));
+    }
+
+    // ---- cars ---------------------------------------------------------------------------
+
+    // The computer driver, cut down: at the ball, slowing for sharp turns, backing onto it when it is
+    // close behind, steering away from what the feelers found, backing out when stuck; a car left
+    // on its roof is put back on its wheels.
+    private void Drive(Car car)
+    {
+        var body = car.Body;
+        var q = body.Orientation;
+        var pos = body.Position;
+        var up = JVector.Transform(JVector.UnitY, q);
+        var forward = JVector.Transform(JVector.UnitZ, q);
+        float speed = JVector.Dot(body.Velocity, forward);
+        Upright(car, up, forward);
+
+        float throttle = 1f, steer = 0f, dist = 0f;
+        if (_ball is not null)
+        {
+            var to = _ball.Position - pos;
+            to.Y = 0f;
+            dist = to.Length();
+            var flat = new JVector(forward.X, 0f, forward.Z);
+            // Positive: the ball lies on the positive steering side (a turn about +Y by a positive angle).
+            float angle = MathF.Atan2(flat.Z * to.X - flat.X * to.Z, JVector.Dot(flat, to)) * (180f / MathF.PI);
+            steer = Math.Clamp(angle / 25f, -1f, 1f);
+            if (MathF.Abs(angle) > 110f && dist < 9f) { throttle = -1f; steer = -MathF.Sign(angle); }
+            else if (MathF.Abs(angle) > 45f && speed > 8f) throttle = 0.2f;
+        }
+        car.Reach = MathF.Min(FeelerMin + MathF.Max(0f, speed) * 0.6f, MathF.Max(dist, 1f));
+        if (car.Reverse > 0f)
+        {
+            car.Reverse -= _dt;
+            throttle = -1f;
+            steer = -car.EscapeSide;
+        }
+        else if (car.Escape > 0f)
+        {
+            car.Escape -= _dt;
+            steer = car.EscapeSide;
+        }
+        else if (throttle > 0f && car.Ahead < car.Reach)
+        {
+            float urgency = 1f - car.Ahead / car.Reach;
+            if (urgency > 0.6f) throttle = MathF.Min(throttle, 0.5f);
+            steer = Math.Clamp(steer + (car.Plus >= car.Minus ? 1f : -1f) * urgency * 1.5f, -1f, 1f);
+        }
+        if (throttle > 0.1f && MathF.Abs(speed) < 1f && car.Reverse <= 0f) car.Stuck += _dt;
+        else car.Stuck = 0f;
+        if (car.Stuck > 1.2f)
+        {
+            car.Stuck = 0f;
+            car.Reverse = 1.2f;
+            car.Escape = 1.5f;
+            car.EscapeSide = -car.EscapeSide;
+        }
+        if (throttle > 0f && speed > CruiseSpeed) throttle = 0f;
+
+        // Steering turns the front wheels about the car's up axis; positive steers right (clockwise from above).
+        var steerRot = JQuaternion.CreateFromAxisAngle(up, steer * MaxSteer);
+        var wheels = car.Wheels;
+        for (int k = 0; k < wheels.Length; k++) WheelForces(ref wheels[k], body, q, up, forward, steerRot, throttle);
+        for (int k = 0; k < wheels.Length; k++)
+        {
+            ref var w = ref wheels[k];
+            if (w.Impulse.LengthSquared() == 0f) continue;
+            body.ApplyImpulse(w.Impulse, w.At, true);
+            if (w.Ground is { } g) g.ApplyImpulse(-w.Impulse, w.GroundAt, true);
+            w.Impulse = JVector.Zero;
+            w.Ground = null;
+        }
+    }
+
+    private void Upright(Car car, JVector up, JVector forward)
+    {
+        if (up.Y >= 0.2f)
+        {
+            car.Upset = 0f;
+            return;
+        }
+        car.Upset += _dt;
+        if (car.Upset < 2f) return;
+        var body = car.Body;
+        body.Position += new JVector(0f, 1.5f, 0f);
+        body.Orientation = JQuaternion.CreateRotationY(MathF.Atan2(forward.X, forward.Z));
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
+        car.Upset = 0f;
+    }
+
+    // The ball is pushed straight away from a car that hits it, harder the faster the car.
+    private void BallHit(Arbiter a)
+    {
+        var other = ReferenceEquals(a.Body1, _ball) ? a.Body2 : a.Body1;
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            if (!ReferenceEquals(_cars[i].Body, other)) continue;
+            var line = _ball!.Position - other.Position;
+            float len = line.Length();
+            if (len > 1e-5f) _ballPush += line * ((_rules.PushForce + other.Velocity.Length() * _rules.PushPerSpeed) / len);
+            return;
+        }
+    }
+
+    private void Redirect(JRigidBody car, Shot shot)
+    {
+        var line = shot.Goal.ToJ() - car.Position;
+        float length = line.Length();
+        var d = length > 1e-5f ? line * (1f / length) : JVector.Zero;
+        _ball!.Velocity = new JVector(d.X * shot.Speed, d.Y * shot.Speed + shot.Lift, d.Z * shot.Speed + shot.Z);
+        Shots++;
+    }
+
+    // After a goal everything goes back to where it was at the kickoff.
+    private void Kickoff()
+    {
+        if (_ball is null) return;
+        _ball.Position = _ballKickoff;
+        _ball.Velocity = JVector.Zero;
+        _ball.AngularVelocity = JVector.Zero;
+        for (int i = 0; i < _cars.Length; i++)
+        {
+            var c = _cars[i];
+            c.Body.Position = c.KickoffPosition;
+            c.Body.Orientation = c.KickoffOrientation;
+            c.Body.Velocity = JVector.Zero;
+            c.Body.AngularVelocity = JVector.Zero;
+            c.Stuck = c.Reverse = c.Escape = c.Upset = 0f;
+        }
+        Goals++;
+    }
+
+    private void WheelForces(ref Wheel w, JRigidBody body, JQuaternion q, JVector up, JVector forward, JQuaternion steerRot, float throttle)
+    {
+        var mount = body.Position + JVector.Transform(w.Mount, q);
+        var heading = w.Front ? JVector.Transform(forward, steerRot) : forward;
+        var aside = JVector.Cross(up, heading) * EdgeNudge;
+        float len = w.Travel + w.Radius;
+        _self = body;
+        WheelRays++;
+        bool hit = _world.DynamicTree.RayCast(mount + aside, -up, len, _notSelf, _front, out var proxy, out var n, out float lambda);
+        if (!hit && w.Grounded)
+        {
+            WheelRays++;
+            hit = _world.DynamicTree.RayCast(mount - aside, -up, len, _notSelf, _front, out proxy, out n, out lambda);
+        }
+        _self = null;
+        w.Grounded = hit;
+        if (!hit) return;
+
+        float compression = MathF.Max(0f, len - lambda);
+        if (compression > w.Travel) compression = w.Travel;
+        var contact = mount - up * lambda;
+        var r = contact - body.Position;
+        var ground = (proxy as RigidBodyShape)?.RigidBody;
+        var v = body.Velocity + JVector.Cross(body.AngularVelocity, r);
+        bool groundMoves = ground is not null && ground.MotionType == MotionType.Dynamic;
+        if (groundMoves) v -= ground!.Velocity + JVector.Cross(ground.AngularVelocity, contact - ground.Position);
+        float weight = w.SprungMass * MathF.Max(0f, -JVector.Dot(_world.Gravity, up));
+        float load = weight + w.Spring * (compression - w.Target * w.Travel) - w.Damper * JVector.Dot(v, up);
+        load = MathF.Max(0f, load);
+
+        var fwd = heading - n * JVector.Dot(heading, n);
+        if (fwd.LengthSquared() < 1e-8f) return;
+        fwd = JVector.Normalize(fwd);
+        var side = JVector.Cross(n, fwd);
+        float vLat = JVector.Dot(v, side);
+        float fx = throttle * MathF.Min(w.DriveForce, w.ForwardGrip * load);
+        float fyMax = w.SideGrip * load;
+        float fy = Math.Clamp(-vLat * MathF.Max(w.SprungMass, 1e-3f) / _dt, -fyMax, fyMax);
+
+        var basePoint = mount - up * (w.Travel - compression + w.Radius);
+        w.At = basePoint + up * w.ForceHeight;
+        w.Impulse = (up * load + fwd * fx + side * fy) * _dt;
+        w.GroundAt = contact;
+        w.Ground = groundMoves ? ground : null;
+    }
+
+    // ---- the match's other queries ------------------------------------------------------
+
+    // Mean length or radius of a kind of query; an endless ray is cast as far as the engine casts one.
+    private static float Mean(double sum, double count)
+    {
+        double m = sum / Math.Max(1e-9, count);
+        return double.IsFinite(m) ? (float)Math.Min(m, 1e30) : 1e30f;
+    }
+
+    private static int Take(ref double debt, double rate)
+    {
+        debt += rate;
+        int n = (int)debt;
+        debt -= n;
+        return n;
+    }
+
+    private JRigidBody NextCar()
+    {
+        if (_cars.Length == 0) return _moving[0];
+        if (_nextCar >= _cars.Length) _nextCar = 0;
+        return _cars[_nextCar++].Body;
+    }
+
+    private void OtherQueries()
+    {
+        if (_moving.Length == 0) return;
+        var tree = _world.DynamicTree;
+
+        // The wheel probes: short rays down from the probe spheres on the cars, triggers included.
+        int n = Take(ref _triggerRayDebt, _rates.TriggerRays);
+        if (n > 0)
+        {
+            float len = Mean(_rates.TriggerRayLength, _rates.TriggerRays);
+            for (int i = 0; i < n; i++)
+            {
+                JVector o, down;
+                if (_probes.Length > 0)
+                {
+                    if (_nextProbe >= _probes.Length) _nextProbe = 0;
+                    ref readonly var t = ref _movingTriggers[_probes[_nextProbe++]];
+                    o = t.Owner.Position + JVector.Transform(t.LocalPosition, t.Owner.Orientation);
+                    down = -JVector.Transform(JVector.UnitY, t.Owner.Orientation);
+                }
+                else
+                {
+                    var b = NextCar();
+                    o = b.Position;
+                    down = -JVector.Transform(JVector.UnitY, b.Orientation);
+                }
+                TriggerRays++;
+                bool hit = tree.RayCast(o, down, len, _anyShape, _front, out _, out _, out float lambda);
+                RayTriggers(o, down, hit ? lambda : len);
+            }
+        }
+
+        // The camera's ground check: down from above a car.
+        n = Take(ref _plainRayDebt, _rates.PlainRays);
+        if (n > 0)
+        {
+            float len = Mean(_rates.PlainRayLength, _rates.PlainRays);
+            for (int i = 0; i < n; i++)
+            {
+                var o = NextCar().Position + new JVector(0f, 3f, 0f);
+                PlainRays++;
+                tree.RayCast(o, -JVector.UnitY, len, _anyShape, _front, out _, out _, out _);
+            }
+        }
+
+        // The computer drivers' feelers: level rays ahead and 30° to each side, every hit collected.
+        n = Take(ref _allRayDebt, _rates.AllRays);
+        if (n > 0)
+        {
+            float len = Mean(_rates.AllRayLength, _rates.AllRays);
+            bool triggers = _rates.AllTriggerRays > 0.5 * _rates.AllRays;
+            for (int i = 0; i < n && _cars.Length > 0; i++)
+            {
+                // Three feelers per car in turn: ahead, 30° left, 30° right.
+                int turn = (int)(AllRays % 3);
+                var car = _cars[(int)(AllRays / 3 % _cars.Length)];
+                var b = car.Body;
+                var o = b.Position + new JVector(0f, 0.5f, 0f);
+                var fwd = JVector.Transform(JVector.UnitZ, b.Orientation);
+                fwd.Y = 0f;
+                if (fwd.LengthSquared() < 1e-6f) fwd = JVector.UnitZ;
+                fwd = JVector.Normalize(fwd);
+                // Turning about +Y by a positive angle is the positive steering side.
+                if (turn != 0) fwd = JVector.Transform(fwd, JQuaternion.CreateFromAxisAngle(JVector.UnitY, turn == 1 ? MathF.PI / 6f : -MathF.PI / 6f));
+                float reach = car.Reach > 0f ? car.Reach : len;
+                AllRays++;
+                _feelerCar = car;
+                _feelerNearest = reach;
+                tree.RayCast(o, fwd, reach, _anyShape, _collect, out _, out _, out _);
+                _feelerCar = null;
+                if (turn == 0) car.Ahead = _feelerNearest;
+                else if (turn == 1) car.Plus = _feelerNearest;
+                else car.Minus = _feelerNearest;
+                if (triggers) RayTriggers(o, fwd, reach);
+            }
+        }
+
+        n = Take(ref _sphereDebt, _rates.SphereCasts);
+        if (n > 0)
+        {
+            float len = Mean(_rates.SphereCastLength, _rates.SphereCasts);
+            var from = _ball ?? _moving[0];
+            for (int i = 0; i < n; i++)
+            {
+                SphereCasts++;
+                tree.SweepCastSphere(0.5f, from.Position, -JVector.UnitY, len, _sweepAll, null, out _, out _, out _, out _, out _);
+            }
+        }
+
+        n = Take(ref _overlapDebt, _rates.Overlaps);
+        if (n > 0)
+        {
+            float radius = Mean(_rates.OverlapRadius, _rates.Overlaps);
+            bool triggers = _rates.TriggerOverlaps > 0.5 * _rates.Overlaps;
+            var at = (_ball ?? _moving[0]).Position;
+            _probe.Radius = MathF.Max(1e-3f, radius);
+            var box = new JBoundingBox(at - new JVector(radius), at + new JVector(radius));
+            var identity = JQuaternion.Identity;
+            for (int i = 0; i < n; i++)
+            {
+                Overlaps++;
+                _hits.Clear();
+                TreeQueries++;
+                tree.Query(_hits, box);
+                for (int h = 0; h < _hits.Count; h++)
+                {
+                    if (_hits[h] is not RigidBodyShape s) continue;
+                    NarrowTests++;
+                    NarrowPhase.Overlap(_probe, s, identity, s.RigidBody.Orientation, at, s.RigidBody.Position);
+                }
+                if (!triggers) continue;
+                for (int t = 0; t < _fixed.Length; t++)
+                {
+                    ref readonly var f = ref _fixed[t];
+                    BoxTests++;
+                    if (JBoundingBox.Disjoint(box, f.Box)) continue;
+                    NarrowTests++;
+                    NarrowPhase.Overlap(_probe, f.Shape, identity, f.Orientation, at, f.Position);
+                }
+            }
+        }
+    }
+
+    // A ray against the trigger shapes, as the match's queries that see triggers do.
+    private void RayTriggers(JVector o, JVector d, float max)
+    {
+        for (int i = 0; i < _fixed.Length; i++)
+        {
+            ref readonly var t = ref _fixed[i];
+            BoxTests++;
+            if (!t.Box.RayIntersect(o, d, out float enter) || enter > max) continue;
+            NarrowTests++;
+            var lo = JVector.ConjugatedTransform(o - t.Position, t.Orientation);
+            var ld = JVector.ConjugatedTransform(d, t.Orientation);
+            if (t.Shape.LocalRayCast(lo, ld, out _, out float lambda) && lambda < max) max = lambda;
+        }
+        for (int i = 0; i < _movingTriggers.Length; i++)
+        {
+            ref readonly var t = ref _movingTriggers[i];
+            BoxTests++;
+            if (!t.Box.RayIntersect(o, d, out float enter) || enter > max) continue;
+            NarrowTests++;
+            var lo = JVector.ConjugatedTransform(o - t.Position, t.Orientation);
+            var ld = JVector.ConjugatedTransform(d, t.Orientation);
+            if (t.Shape.LocalRayCast(lo, ld, out _, out float lambda) && lambda < max) max = lambda;
+        }
+    }
+
+    // ---- triggers -----------------------------------------------------------------------
+
+    private void Triggers()
+    {
+        // Fixed triggers against every moving body's shapes.
+        int slot = 0;
+        for (int b = 0; b < _moving.Length; b++)
+        {
+            var body = _moving[b];
+            var shapes = body.Shapes;
+            for (int si = 0; si < shapes.Count; si++)
+            {
+                var s = shapes[si];
+                var box = s.WorldBoundingBox;
+                for (int t = 0; t < _fixed.Length; t++, slot++)
+                {
+                    ref readonly var f = ref _fixed[t];
+                    BoxTests++;
+                    bool now = false;
+                    if (!JBoundingBox.Disjoint(f.Box, box))
+                    {
+                        NarrowTests++;
+                        now = NarrowPhase.Overlap(f.Shape, s, f.Orientation, body.Orientation, f.Position, body.Position);
+                    }
+                    if (now && f.Goal && ReferenceEquals(body, _ball) && !_inside[slot]) _goal = true;
+                    Mark(ref _inside[slot], now);
+                }
+            }
+        }
+        if (_goal)
+        {
+            _goal = false;
+            Kickoff();
+        }
+
+        // Triggers on bodies follow them and meet everything in the world, then the other triggers.
+        var tree = _world.DynamicTree;
+        for (int i = 0; i < _movingTriggers.Length; i++)
+        {
+            ref var t = ref _movingTriggers[i];
+            var oq = t.Owner.Orientation;
+            t.Position = t.Owner.Position + JVector.Transform(t.LocalPosition, oq);
+            t.Orientation = oq * t.LocalOrientation;
+            t.Shape.CalculateBoundingBox(t.Orientation, t.Position, out t.Box);
+        }
+        int pairs = _fixed.Length + _movingTriggers.Length;
+        for (int i = 0; i < _movingTriggers.Length; i++)
+        {
+            ref readonly var t = ref _movingTriggers[i];
+            _hits.Clear();
+            TreeQueries++;
+            tree.Query(_hits, t.Box);
+            bool touching = false, ball = false;
+            for (int h = 0; h < _hits.Count; h++)
+            {
+                if (_hits[h] is not RigidBodyShape s || ReferenceEquals(s.RigidBody, t.Owner)) continue;
+                var body = s.RigidBody;
+                NarrowTests++;
+                if (!NarrowPhase.Overlap(t.Shape, s, t.Orientation, body.Orientation, t.Position, body.Position)) continue;
+                touching = true;
+                if (ReferenceEquals(body, _ball)) ball = true;
+            }
+            Mark(ref _touching[i], touching);
+            // A car that aims its touches sends the ball entering its reach at the goal it attacks.
+            if (ball && !t.BallInside && t.Car?.Shot is { } shot) Redirect(t.Car.Body, shot);
+            _movingTriggers[i].BallInside = ball;
+            for (int j = 0; j < _fixed.Length; j++)
+            {
+                ref readonly var f = ref _fixed[j];
+                BoxTests++;
+                bool now = false;
+                if (!JBoundingBox.Disjoint(t.Box, f.Box))
+                {
+                    NarrowTests++;
+                    now = NarrowPhase.Overlap(t.Shape, f.Shape, t.Orientation, f.Orientation, t.Position, f.Position);
+                }
+                Mark(ref _insideMoving[i * pairs + j], now);
+            }
+            for (int j = i + 1; j < _movingTriggers.Length; j++)
+            {
+                ref readonly var o = ref _movingTriggers[j];
+                if (ReferenceEquals(o.Owner, t.Owner)) continue;
+                BoxTests++;
+                bool now = false;
+                if (!JBoundingBox.Disjoint(t.Box, o.Box))
+                {
+                    NarrowTests++;
+                    now = NarrowPhase.Overlap(t.Shape, o.Shape, t.Orientation, o.Orientation, t.Position, o.Position);
+                }
+                Mark(ref _insideMoving[i * pairs + _fixed.Length + j], now);
+            }
+        }
+    }
+
+    private void Mark(ref bool was, bool now)
+    {
+        if (now && !was) Enters++;
+        was = now;
+    }
+
+    /// <summary>Mean speed of the cars, the ball's speed, contacts and broad-phase pairs now, to compare with the match.</summary>
+    public (float Cars, float Ball, int Contacts, int Pairs) Read()
+    {
+        float sum = 0f;
+        foreach (var c in _cars) sum += c.Body.Velocity.Length();
+        return (_cars.Length > 0 ? sum / _cars.Length : 0f, _ball?.Velocity.Length() ?? 0f,
+            _world.RawData.ActiveContacts.Length, _world.DynamicTree.HashSetInfo.Count);
+    }
+
+    public void Dispose() => _world.Dispose();
+}
