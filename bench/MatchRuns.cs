@@ -68,12 +68,12 @@ public static class MatchRuns
 
         var physics = PhysicsSystem.Current!;
         // The moving bodies' poses after every frame, for the copy to follow.
-        var bodies = mirror.SourceBodies;
+        int bodies = mirror.MovingBodies;
         // Headless frames are 1/60 s; room for twice as many.
         int room = (int)Math.Ceiling(seconds * 120) + 64;
-        var track = new MirroredMatchPhysics.Pose[room * bodies.Count];
+        var track = new MirroredMatchPhysics.Pose[room * bodies];
         var trackSteps = new long[room];
-        for (int i = 0; i < bodies.Count; i++) track[i] = MirroredMatchPhysics.Pose.Of(bodies[i]);
+        for (int i = 0; i < bodies; i++) mirror.ReadSource(i, out track[i]);
         int length = 1;
         var q0 = physics.Queries.Counts;
         long frames = host.Frames, steps = host.PhysicsSteps;
@@ -89,7 +89,9 @@ public static class MatchRuns
             wall.Stop();
             if (length < room)
             {
-                for (int i = 0; i < bodies.Count; i++) track[length * bodies.Count + i] = MirroredMatchPhysics.Pose.Of(bodies[i]);
+                // A body out of the world (switched off for a while) holds its last pose.
+                for (int i = 0; i < bodies; i++)
+                    if (!mirror.ReadSource(i, out track[length * bodies + i])) track[length * bodies + i] = track[(length - 1) * bodies + i];
                 trackSteps[length++] = host.PhysicsSteps - steps;
             }
             if (++frame % 60 == 0)

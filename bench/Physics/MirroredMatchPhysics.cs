@@ -124,8 +124,22 @@ internal sealed class MirroredMatchPhysics : IDisposable
     public int FixedTriggerShapes => _fixed.Length;
     public int MovingTriggerShapes => _movingTriggers.Length;
 
-    /// <summary>The match's Jitter bodies the copy's moving bodies stand for, in order.</summary>
-    public IReadOnlyList<JRigidBody> SourceBodies { get; }
+    // The match's objects the copy's moving bodies stand for, in order: a Rigidbody, or a static
+    // collider that game code moves. The engine makes a new Jitter body when one is switched back on.
+    private readonly object?[] _sources;
+
+    /// <summary>The match's current pose of moving body <paramref name="i"/>; false while it is out of the world.</summary>
+    public bool ReadSource(int i, out Pose pose)
+    {
+        var b = _sources[i] switch
+        {
+            Rigidbody rb => rb._body,
+            Collider c => c._staticBody,
+            _ => null,
+        };
+        pose = b is not null && b.IsValid ? Pose.Of(b) : default;
+        return b is not null && b.IsValid;
+    }
 
     // Totals since the start.
     public long Steps, WheelRays, TriggerRays, PlainRays, AllRays, SphereCasts, Overlaps;
@@ -172,7 +186,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
         _sweepAll = static p => p is RigidBodyShape;
 
         var map = new Dictionary<JRigidBody, JRigidBody>();
-        var sources = new List<JRigidBody>();
+        var sources = new List<object?>();
         var moving = new List<JRigidBody>();
         var spins = new List<float>();
         int statics = 0, shapes = 0, triangles = 0;
@@ -219,7 +233,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
                     m.AngularVelocity = b.AngularVelocity;
                 }
                 moving.Add(m);
-                sources.Add(b);
+                sources.Add(b.Tag);
                 spins.Add(rb is null ? float.MaxValue : MathF.Max(0f, rb.maxAngularVelocity));
             }
             map.Add(b, m);
@@ -228,7 +242,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
         Shapes = shapes;
         TriangleShapes = triangles;
         _moving = moving.ToArray();
-        SourceBodies = sources;
+        _sources = sources.ToArray();
         _maxSpin = spins.ToArray();
         _lastTarget = new JVector[_moving.Length];
         _aimed = new bool[_moving.Length];
@@ -331,7 +345,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
 
     /// <summary>
     /// The match's poses to follow: <paramref name="length"/> entries of <see cref="MovingBodies"/> poses
-    /// each (bodies in <see cref="SourceBodies"/> order), entry k taken after the match's step
+    /// each (bodies in <see cref="ReadSource"/> order), entry k taken after the match's step
     /// <paramref name="steps"/>[k], counted from the copy (entry 0 is the copy's start, step 0).
     /// </summary>
     public void SetTrack(Pose[] poses, long[] steps, int length)
