@@ -19,7 +19,7 @@ public static class MatchRuns
     private const double KickoffMargin = 0.5;
 
     private readonly record struct GameRun(double Rate, double FrameMicros, double StepMicros, double BytesPerFrame, long Frames, long Steps,
-        PhysicsQueries.QueryCounts Queries, Sample Mean, MirroredMatchPhysics.Pose[] Track, long[] TrackSteps, int TrackLength);
+        PhysicsQueries.QueryCounts Queries, Sample Mean, MirroredMatchPhysics.Pose[] Track, long[] TrackSteps, int TrackLength, double WorldStepMicros);
 
     private readonly record struct BareRun(double Rate, double StepMicros, double BytesPerStep, long FirstSecondBytes, Sample Mean);
 
@@ -42,29 +42,37 @@ public static class MatchRuns
         Console.WriteLine($"{"run",-28} {"game s/wall s",14} {"frame µs",10} {"step µs",10} {"B/frame",10} {"B/step",8}");
         foreach (var size in sizes)
         {
-            var (mirror, spare) = Game(size, seconds, out var game);
+            var (mirror, spare, split) = Game(size, seconds, out var game);
             using (mirror)
             {
-                // The spare copy warms the JIT up on the same world before the measured copy runs.
+                // The spare copy warms the JIT up on the same world before the measured copy runs; a
+                // third copy then times the parts of its steps, so the measured one runs untouched.
                 using (spare) Bare(spare, game, 10);
                 var bare = Bare(mirror, game, double.PositiveInfinity);
+                split.Timed = true;
+                using (split) Bare(split, game, 60);
                 Console.WriteLine($"{"game " + size,-28} {game.Rate,14:0.0} {game.FrameMicros,10:0.0} {game.StepMicros,10:0.0} {game.BytesPerFrame,10:0.0} {game.BytesPerFrame * game.Frames / game.Steps,8:0.0}");
                 Console.WriteLine($"{"bare Jitter2, same world",-28} {bare.Rate,14:0.0} {"",10} {bare.StepMicros,10:0.0} {"",10} {bare.BytesPerStep,8:0.0}");
                 Console.WriteLine($"{"  game / bare",-28} {game.Rate / bare.Rate,14:0.00}");
                 PrintCounts(mirror, game, bare);
+                double us = 1e6 / Stopwatch.Frequency / Math.Max(1, split.Steps);
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+                    "  Jitter's own timings of World.Step, µs: game {0:0.0} (the second step of each frame) / bare {1:0.0}; bare step parts (first 60 s, timed): wheels and queries {2:0.0}, World.Step {3:0.0}, triggers {4:0.0}",
+                    game.WorldStepMicros, split.WorldMilliseconds * 1000 / Math.Max(1, split.Steps), split.QueryTicks * us, split.StepTicks * us, split.TriggerTicks * us));
             }
         }
         return 0;
     }
 
-    /// <summary>Plays the match; returns two copies of its physics world taken at the start of the measured stretch.</summary>
-    private static (MirroredMatchPhysics Measured, MirroredMatchPhysics Spare) Game(string size, double seconds, out GameRun run)
+    /// <summary>Plays the match; returns three copies of its physics world taken at the start of the measured stretch.</summary>
+    private static (MirroredMatchPhysics Measured, MirroredMatchPhysics Spare, MirroredMatchPhysics Split) Game(string size, double seconds, out GameRun run)
     {
         using var host = MatchHost.Start(size, seed: 7);
         host.RunFor(Ball.FreeAfterSeconds + KickoffMargin);
         float dt = Time.fixedDeltaTime;
         var mirror = MirroredMatchPhysics.Capture(dt);
         var spare = MirroredMatchPhysics.Capture(dt);
+        var split = MirroredMatchPhysics.Capture(dt);
 
         var physics = PhysicsSystem.Current!;
         // The moving bodies' poses after every frame, for the copy to follow.
@@ -81,6 +89,7 @@ public static class MatchRuns
         int samples = 0, frame = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var wall = new Stopwatch();
+        double worldMs = 0;
         double end = host.GameSeconds + seconds - 1e-9;
         while (host.GameSeconds < end)
         {
@@ -94,6 +103,9 @@ public static class MatchRuns
                     if (!mirror.ReadSource(i, out track[length * bodies + i])) track[length * bodies + i] = track[(length - 1) * bodies + i];
                 trackSteps[length++] = host.PhysicsSteps - steps;
             }
+            // Jitter keeps the timings of its last step: the second of the frame's two.
+            var timings = physics.World.DebugTimings;
+            for (int i = 0; i < timings.Length; i++) worldMs += timings[i];
             if (++frame % 60 == 0)
             {
                 sum += Read(physics);
@@ -105,8 +117,8 @@ public static class MatchRuns
         steps = host.PhysicsSteps - steps;
         double us = wall.Elapsed.TotalMilliseconds * 1000;
         run = new GameRun(seconds / wall.Elapsed.TotalSeconds, us / frames, us / steps, (double)bytes / frames, frames, steps,
-            Minus(physics.Queries.Counts, q0), sum / Math.Max(1, samples), track, trackSteps, length);
-        return (mirror, spare);
+            Minus(physics.Queries.Counts, q0), sum / Math.Max(1, samples), track, trackSteps, length, worldMs * 1000 / Math.Max(1, frame));
+        return (mirror, spare, split);
     }
 
     private static Sample Read(PhysicsSystem physics)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Physics;
 using Jitter2;
@@ -145,6 +146,11 @@ internal sealed class MirroredMatchPhysics : IDisposable
     public long Steps, WheelRays, TriggerRays, PlainRays, AllRays, SphereCasts, Overlaps;
     public long BoxTests, NarrowTests, TreeQueries, Enters, Resets, DriftSamples;
     public double Drift;
+
+    /// <summary>When set, each step's parts are timed (queries and wheels, Jitter's step, triggers).</summary>
+    public bool Timed;
+    public long QueryTicks, StepTicks, TriggerTicks;
+    public double WorldMilliseconds;
 
     private MirroredMatchPhysics(PhysicsSystem game, float dt)
     {
@@ -377,13 +383,24 @@ internal sealed class MirroredMatchPhysics : IDisposable
     public void Step()
     {
         Steps++;
+        long t0 = Timed ? Stopwatch.GetTimestamp() : 0;
         for (int c = 0; c < _cars.Length; c++) Wheels(_cars[c]);
         OtherQueries();
         Follow();
         for (int i = 0; i < _moving.Length; i++) ClampSpin(i);
+        long t1 = Timed ? Stopwatch.GetTimestamp() : 0;
         _world.Step(_dt, false);
+        long t2 = Timed ? Stopwatch.GetTimestamp() : 0;
         for (int i = 0; i < _moving.Length; i++) ClampSpin(i);
         Triggers();
+        if (!Timed) return;
+        long t3 = Stopwatch.GetTimestamp();
+        QueryTicks += t1 - t0;
+        StepTicks += t2 - t1;
+        TriggerTicks += t3 - t2;
+        // Jitter's own timings of the step, as read on the match's world.
+        var timings = _world.DebugTimings;
+        for (int i = 0; i < timings.Length; i++) WorldMilliseconds += timings[i];
     }
 
     private void ClampSpin(int i)
