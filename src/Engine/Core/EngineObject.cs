@@ -79,4 +79,12 @@ public abstract class EngineObject
         SceneWorld.Current?.FindAll(list, includeInactive);
         return list.ToArray();
     }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with every component of the type, without allocating.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        SceneWorld.Current?.FindAll(results, includeInactive);
+    }
 }

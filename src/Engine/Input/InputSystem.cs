@@ -30,6 +30,8 @@ public sealed class InputSystem : EngineSystem
     private readonly bool[] _queued = new bool[N];
     private bool _anyDown;
     private bool _anyHeld;
+    // Every key array above is all false: a headless frame with nothing pressed can skip them.
+    private bool _keysIdle = true;
 
     private readonly Pad[] _pads = new Pad[MaxGamepads];
     private string[] _joystickNames = [];
@@ -164,6 +166,7 @@ public sealed class InputSystem : EngineSystem
         if (!Valid(key)) return;
         _injected[(int)key] = true;
         _tap[(int)key] = false;
+        _keysIdle = false;
     }
 
     public void ReleaseKey(KeyCode key)
@@ -179,6 +182,7 @@ public sealed class InputSystem : EngineSystem
         if (!Valid(key)) return;
         _injected[(int)key] = true;
         _tap[(int)key] = true;
+        _keysIdle = false;
     }
 
     /// <summary>Lets go of every injected key, button, axis and controller.</summary>
@@ -298,25 +302,31 @@ public sealed class InputSystem : EngineSystem
     protected internal override void BeginFrame()
     {
         bool window = !Host.IsHeadless && RL.Raylib.IsWindowReady();
-        Array.Copy(_held, _prev, N);
+        // Nothing held, injected or plugged in: every key stays up, so the arrays need no walk.
+        bool quiet = !window && _keysIdle && NoPadPlugged();
+        if (!quiet) Array.Copy(_held, _prev, N);
         if (Host.TimeState.timeScale <= 0f)
         {
             // Paused: no physics step runs, so nothing is kept for one.
             Array.Clear(_downSinceStep);
             Array.Clear(_upSinceStep);
         }
-        Array.Clear(_queued);
-        Array.Clear(_repeat);
+        if (!quiet)
+        {
+            Array.Clear(_queued);
+            Array.Clear(_repeat);
+        }
         _typed.Clear();
         if (window && (!_mappingsChecked || _pendingMappings.Count > 0)) ApplyMappings();
         if (window) PollDevices();
-        else Array.Clear(_device);
+        else if (!quiet) Array.Clear(_device);
 
-        PollPads(window);
+        if (!quiet) PollPads(window);
 
+        bool heldBefore = _anyHeld;
         _anyDown = false;
         _anyHeld = false;
-        for (int i = 1; i < N; i++)
+        for (int i = quiet ? N : 1; i < N; i++)
         {
             bool h = _device[i] || _injected[i] || _queued[i];
             _held[i] = h;
@@ -333,6 +343,8 @@ public sealed class InputSystem : EngineSystem
                 _injected[i] = false;
             }
         }
+        // Held keys (device, injected or queued) all show in _held, and _prev is last frame's _held.
+        _keysIdle = !window && !_anyHeld && !heldBefore;
 
         // Pointer: a device move wins over an earlier injected position, and the other way round.
         var before = _mouse;
@@ -478,6 +490,14 @@ public sealed class InputSystem : EngineSystem
         GamepadAxis.DPadY => (RL.Raylib.IsGamepadButtonDown(pad, RL.GamepadButton.LeftFaceUp) ? 1f : 0f) - (RL.Raylib.IsGamepadButtonDown(pad, RL.GamepadButton.LeftFaceDown) ? 1f : 0f),
         _ => 0f,
     };
+
+    // A pad that is not plugged in reads all zero, and its arrays were zeroed when it went.
+    private bool NoPadPlugged()
+    {
+        for (int i = 0; i < MaxGamepads; i++)
+            if (_pads[i].Connected || _pads[i].InjectedConnected) return false;
+        return true;
+    }
 
     private bool AnyPad()
     {

@@ -626,11 +626,6 @@ public sealed class SceneWorld
 
     internal void FindAll<T>(List<T> into, bool includeInactive) where T : class
     {
-        var scratch = new List<T>();
-        foreach (var root in _roots)
-        {
-            root.GetComponentsInChildren(scratch, includeInactive);
-            into.AddRange(scratch);
-        }
+        for (int i = 0; i < _roots.Count; i++) _roots[i].CollectInChildren(into, includeInactive);
     }
 }

@@ -6,8 +6,10 @@ namespace Engine;
 public sealed class Coroutine : YieldInstruction
 {
     internal readonly Behaviour _owner;
-    internal readonly List<IEnumerator> _stack = new(2);
     internal readonly IEnumerator _root;
+    // The routine running now, and the ones waiting for it (innermost last); most never nest.
+    internal IEnumerator _top;
+    internal List<IEnumerator>? _outer;
     internal WaitKind _wait;
     internal double _resumeAt;
     internal object? _waitOn;
@@ -18,7 +20,7 @@ public sealed class Coroutine : YieldInstruction
     {
         _owner = owner;
         _root = root;
-        _stack.Add(root);
+        _top = root;
     }
 
     /// <summary>True once the sequence has finished or was stopped.</summary>

@@ -126,7 +126,7 @@ internal sealed class CoroutineScheduler
     {
         while (!c._done)
         {
-            var top = c._stack[^1];
+            var top = c._top;
             bool moved;
             try
             {
@@ -141,12 +141,14 @@ internal sealed class CoroutineScheduler
             if (c._done) return; // stopped from inside its own step
             if (!moved)
             {
-                c._stack.RemoveAt(c._stack.Count - 1);
-                if (c._stack.Count == 0)
+                var outer = c._outer;
+                if (outer is null || outer.Count == 0)
                 {
                     Finish(c);
                     return;
                 }
+                c._top = outer[^1];
+                outer.RemoveAt(outer.Count - 1);
                 continue;
             }
 
@@ -156,7 +158,8 @@ internal sealed class CoroutineScheduler
                     Queue(c, WaitKind.NextFrame, _frame);
                     return;
                 case IEnumerator nested:
-                    c._stack.Add(nested);
+                    (c._outer ??= new List<IEnumerator>(2)).Add(top);
+                    c._top = nested;
                     continue;
                 case WaitForSeconds w:
                     c._resumeAt = _world.Time._time + w.seconds;

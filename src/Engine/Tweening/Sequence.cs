@@ -192,9 +192,8 @@ public sealed class Sequence : Tween
     }
 
     /// <summary>The tweens in the sequence (for tools and tests).</summary>
-    internal IEnumerable<Tween> Children()
-    {
-        foreach (var it in _items)
-            if (it.tween is not null) yield return it.tween;
-    }
+    // Walked by index where an enumerator would be garbage (recycling a finished sequence).
+    internal int ItemCount => _items.Count;
+
+    internal Tween? ItemTween(int index) => _items[index].tween;
 }

@@ -101,8 +101,10 @@ public sealed class TweenSystem : EngineSystem
     private static void Recycle(Tween t)
     {
         if (t is Sequence s)
-            foreach (var child in s.Children())
-                if (child._recyclable) Recycle(child);
+        {
+            for (int i = 0; i < s.ItemCount; i++)
+                if (s.ItemTween(i) is { _recyclable: true } child) Recycle(child);
+        }
         t._system = null;
         switch (t)
         {

@@ -67,6 +67,15 @@ public sealed class Football : Behaviour
     private bool _replayHandled;
     private CarController? _ballController;
 
+    // The goal sequence's waits, made once: a goal moment should not feed the collector.
+    private static readonly WaitForSeconds CelebrationWait = new(CelebrationSeconds);
+    private static readonly WaitForSeconds ReplayedGoalWait = new(ReplayedGoalSeconds);
+    private static readonly WaitForSeconds ShortWait = new(0.1f);
+    private static readonly WaitForSeconds HalfSecond = new(0.5f);
+    private static readonly WaitForSeconds TwoSeconds = new(2f);
+    private static readonly WaitForSeconds LineUpWait = new(4f);
+    private WaitForSeconds? _guardWait;
+
     static Football() => GameHost.RegisterStaticReset(static () => instance = null);
 
     public ReplayRecorder? Recorder => replayRecorder ? replayRecorder : null;
@@ -115,7 +124,7 @@ public sealed class Football : Behaviour
 
     private IEnumerator Collect()
     {
-        yield return new WaitForSeconds(2f);
+        yield return TwoSeconds;
         Resettable.EnsureOnRacers();
         toreset = Resettable.FindAll();
         explode = FindObjectsOfType<Explode>();
@@ -208,10 +217,12 @@ public sealed class Football : Behaviour
         var t = goalText!.transform;
         t.DOKill();
         goalText.gameObject.SetActive(true);
+        // Nobody keeps these tweens, so they go back to the pool when done.
         DOTween.Sequence()
-            .Append(t.DOScale(1.5f, 1f))
-            .Append(t.DOShakePosition(1f, 10f, 10, 90f, false, true))
-            .Append(t.DOLocalRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.LocalAxisAdd));
+            .Append(t.DOScale(1.5f, 1f).SetRecyclable())
+            .Append(t.DOShakePosition(1f, 10f, 10, 90f, false, true).SetRecyclable())
+            .Append(t.DOLocalRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.LocalAxisAdd).SetRecyclable())
+            .SetRecyclable();
     }
 
     /// <summary>The goal sequence: celebration, replay, then kickoff (or the overtime decision).</summary>
@@ -223,7 +234,7 @@ public sealed class Football : Behaviour
         // Which pass this is was settled by the goal itself; by the end of the wait a guarded kickoff may have cleared the flag.
         bool scoringPass = !replay;
         waitingtime = scoringPass ? CelebrationSeconds : ReplayedGoalSeconds;
-        yield return new WaitForSeconds(waitingtime);
+        yield return scoringPass ? CelebrationWait : ReplayedGoalWait;
 
         if (goalText)
         {
@@ -255,11 +266,11 @@ public sealed class Football : Behaviour
         }
         else
         {
-            yield return new WaitForSeconds(0.1f);
+            yield return ShortWait;
         }
 
         if (Playermy) Playermy!.throttleInput = 0f;
-        yield return new WaitForSeconds(2f);
+        yield return TwoSeconds;
         if (oponentCollider) oponentCollider!.enabled = true;
         if (playerCollider) playerCollider!.enabled = true;
     }
@@ -283,7 +294,7 @@ public sealed class Football : Behaviour
         {
             GameManager.Instance.WinLoseCondition();
             RestartRecording();
-            yield return new WaitForSeconds(0.1f);
+            yield return ShortWait;
             yield break;
         }
 
@@ -302,7 +313,7 @@ public sealed class Football : Behaviour
         if (buttonControls) buttonControls!.SetActive(true);
         replay = false;
 
-        yield return new WaitForSeconds(4f);
+        yield return LineUpWait;
         if (replayRecorder) replayRecorder!.replayComplete = false;
         if (Playermy)
         {
@@ -318,7 +329,7 @@ public sealed class Football : Behaviour
         }
         if (PlayerAI) PlayerAI!.externalController = true;
         RestartRecording();
-        yield return new WaitForSeconds(0.1f);
+        yield return ShortWait;
     }
 
     // A match must never hang after a goal: when the replayed ball does not bring the kickoff
@@ -332,7 +343,8 @@ public sealed class Football : Behaviour
             waited += Time.deltaTime;
             yield return null;
         }
-        yield return new WaitForSeconds(kickoffGuardSeconds);
+        if (_guardWait is null || _guardWait.seconds != kickoffGuardSeconds) _guardWait = new WaitForSeconds(kickoffGuardSeconds);
+        yield return _guardWait;
         if (goal != _goalNumber || _replayHandled || !replay) yield break;
         var referee = GameManager.Instance;
         if (referee && referee!.gamewin) yield break;
@@ -376,9 +388,9 @@ public sealed class Football : Behaviour
         t.DOKill();
         t.position = ReplayLabelStart;
         t.localScale = Vector3.One;
-        yield return new WaitForSeconds(0.5f);
-        label.rectTransform.DOAnchorPos(ReplayLabelCorner, 1.5f);
-        t.DOScale(0.4f, 1f);
+        yield return HalfSecond;
+        label.rectTransform.DOAnchorPos(ReplayLabelCorner, 1.5f).SetRecyclable();
+        t.DOScale(0.4f, 1f).SetRecyclable();
     }
 
     private static void SetCountdownText(string text)

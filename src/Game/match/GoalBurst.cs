@@ -36,7 +36,8 @@ public sealed class GoalBurst : Behaviour
         var t = burst ? burst! : transform;
         t.DOKill();
         t.localScale = new Vector3(startScale);
-        t.DOScale(1f, burstSeconds).SetEase(Ease.OutBack);
+        // Fire and forget: the tweens go back to the pool when done.
+        t.DOScale(1f, burstSeconds).SetEase(Ease.OutBack).SetRecyclable();
         if (particles is { } p && p)
         {
             p.Play();
@@ -47,7 +48,7 @@ public sealed class GoalBurst : Behaviour
             f.DOKill();
             f.gameObject.SetActive(true);
             f.color = f.color.WithAlpha(flashAlpha);
-            f.DOFade(0f, flashSeconds).SetEase(Ease.OutQuad);
+            f.DOFade(0f, flashSeconds).SetEase(Ease.OutQuad).SetRecyclable();
         }
     }
 }

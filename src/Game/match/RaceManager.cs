@@ -110,6 +110,13 @@ public sealed class RaceManager : Behaviour
     public List<RaceRewards> raceRewards = new();
     public List<string> opponentNamesList = new();
     public List<Statistics> eliminationList = new();
+
+    // Kept between kickoffs so a countdown allocates nothing.
+    private static readonly WaitForSeconds OneSecond = new(1f);
+    private static readonly string[] CountdownDigits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+    private readonly List<Resettable> _resettables = new();
+    private readonly List<Statistics> _startingRacers = new();
+    private WaitForSeconds? _countdownDelay;
     public TextAsset? opponentNames;
     public StringReader? nameReader;
     public string playerName = "You";
@@ -380,7 +387,8 @@ public sealed class RaceManager : Behaviour
         var sound = SoundManager.instance;
         if (sound && sound!.musicStart == SoundManager.MusicStart.BeforeCountdown) sound.StartMusic();
 
-        yield return new WaitForSeconds(delay);
+        if (_countdownDelay is null || _countdownDelay.seconds != delay) _countdownDelay = new WaitForSeconds(delay);
+        yield return _countdownDelay;
 
         var ui = RaceUI.instance;
         if (ui && ui!.joiningpanel) ui.joiningpanel!.SetActive(false);
@@ -414,7 +422,8 @@ public sealed class RaceManager : Behaviour
                 countdownTimer = 1f;
                 if (before >= 2)
                 {
-                    SetCountdownText(currentCountdownTime.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    int shown = currentCountdownTime;
+                    SetCountdownText(shown is >= 0 and <= 9 ? CountdownDigits[shown] : shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
                     sound = SoundManager.instance;
                     if (sound) sound!.PlayDefaultSound(sound.defaultSounds.countdownSound);
                     FreezeResettables();
@@ -424,7 +433,7 @@ public sealed class RaceManager : Behaviour
             yield return null;
         }
 
-        yield return new WaitForSeconds(1f);
+        yield return OneSecond;
         SetMatchClock(counting: true);
         SetCountdownText("");
     }
@@ -435,16 +444,20 @@ public sealed class RaceManager : Behaviour
         if (referee && referee!.replayText && referee.replayText!.activeSelf) referee.replayText.SetActive(false);
     }
 
-    private static void FreezeResettables()
+    private void FreezeResettables()
     {
-        var bodies = Resettable.FindAll();
-        for (int i = 0; i < bodies.Length; i++) bodies[i].Freeze();
+        var bodies = _resettables;
+        Resettable.FindAll(bodies);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].Freeze();
+        bodies.Clear();
     }
 
-    private static void UnFreezeResettables()
+    private void UnFreezeResettables()
     {
-        var bodies = Resettable.FindAll();
-        for (int i = 0; i < bodies.Length; i++) bodies[i].UnFreeze();
+        var bodies = _resettables;
+        Resettable.FindAll(bodies);
+        for (int i = 0; i < bodies.Count; i++) bodies[i].UnFreeze();
+        bodies.Clear();
     }
 
     private static void SetCountdownText(string text)
@@ -472,8 +485,9 @@ public sealed class RaceManager : Behaviour
 
         string mode = Prefs.GetString(SaveKeys.Mode);
         if (mode == "Goalie" && goalForce) goalForce!.Addforce();
-        var racers = FindObjectsOfType<Statistics>();
-        for (int r = 0; r < racers.Length; r++)
+        var racers = _startingRacers;
+        FindObjectsOfType(racers);
+        for (int r = 0; r < racers.Count; r++)
         {
             var car = racers[r].GetComponent<CarController>();
             if (car)
@@ -499,7 +513,7 @@ public sealed class RaceManager : Behaviour
             var recorder = GetComponent<ReplayRecorder>();
             if (recorder && !recorder!.isRecording)
             {
-                for (int i = 0; i < racers.Length; i++)
+                for (int i = 0; i < racers.Count; i++)
                     if (!recorder.targets.Contains(racers[i].transform)) recorder.targets.Add(racers[i].transform);
                 recorder.ToggleRecording();
             }
@@ -512,6 +526,7 @@ public sealed class RaceManager : Behaviour
         var sound = SoundManager.instance;
         if (sound && sound!.musicStart == SoundManager.MusicStart.AfterCountdown) sound.StartMusic();
 
+        racers.Clear();
         raceStarted = true;
     }
 

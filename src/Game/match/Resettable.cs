@@ -101,6 +101,9 @@ public sealed class Resettable : Behaviour
     /// <summary>Every resettable body of the scene.</summary>
     public static Resettable[] FindAll() => FindObjectsOfType<Resettable>();
 
+    /// <summary>Every resettable in the scene into <paramref name="into"/> (cleared first), without allocating.</summary>
+    public static void FindAll(List<Resettable> into) => FindObjectsOfType(into);
+
     /// <summary>
     /// Gives every racer that came without one a <see cref="Resettable"/>, so a car template that
     /// lacks it still lines up at kickoffs. Its kickoff spot is where it stands now.

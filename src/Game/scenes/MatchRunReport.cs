@@ -26,6 +26,8 @@ public sealed class MatchRunReport : Behaviour
     private Ball? _ball;
     private Engine.Storage.PrefsStore? _readStore;
     private int _readVersion;
+    private Dictionary<string, object?>? _score;
+    private static readonly object[] Counts = MakeCounts(64);
 
     protected override void Start()
     {
@@ -90,7 +92,14 @@ public sealed class MatchRunReport : Behaviour
             }
             _score1 = s1;
             _score2 = s2;
-            host.Report["score"] = new Dictionary<string, object?>(StringComparer.Ordinal) { ["player"] = s1, ["opponents"] = s2 };
+            // The line this report wrote is updated in place: a goal then allocates only its own entry.
+            if (_score is null || !host.Report.TryGetValue("score", out var line) || !ReferenceEquals(line, _score))
+            {
+                _score = new Dictionary<string, object?>(StringComparer.Ordinal);
+                host.Report["score"] = _score;
+            }
+            _score["player"] = Count(s1);
+            _score["opponents"] = Count(s2);
         }
         string result = referee.gamewin ? (s1 > s2 ? "win" : "loss") : "none";
         if (!ReferenceEquals(result, _result)) WriteResult(host, result);
@@ -143,6 +152,15 @@ public sealed class MatchRunReport : Behaviour
         _trophies = trophies;
         _xp = xp;
         host.Report["rewards"] = new Dictionary<string, object?>(StringComparer.Ordinal) { ["coins"] = coins, ["trophies"] = trophies, ["xp"] = xp };
+    }
+
+    private static object Count(int n) => (uint)n < (uint)Counts.Length ? Counts[n] : n;
+
+    private static object[] MakeCounts(int n)
+    {
+        var boxes = new object[n];
+        for (int i = 0; i < n; i++) boxes[i] = i;
+        return boxes;
     }
 
     // Every XP point ever collected: the bars of the completed levels plus the stored remainder.

@@ -51,6 +51,28 @@ public sealed class InputInjectionTests
     }
 
     [Fact]
+    public void A_controller_unplugged_with_a_button_held_lets_go_and_a_later_press_still_shows()
+    {
+        using var host = Start(out _);
+        host.RunFor(0.2);
+        host.Input.ConnectGamepad(0, "Pad");
+        host.Input.SetGamepadButton(0, GamepadButton.A, true);
+        host.Step();
+        Assert.True(Engine.Input.Input.GetKeyDown(KeyCode.Joystick1Button0));
+        host.Input.DisconnectGamepad(0);
+        host.Step();
+        Assert.True(Engine.Input.Input.GetKeyUp(KeyCode.Joystick1Button0));
+        Assert.False(Engine.Input.Input.GetKey(KeyCode.JoystickButton0));
+        Assert.Empty(Engine.Input.Input.GetJoystickNames());
+        host.RunFor(0.2);
+        Assert.False(Engine.Input.Input.anyKey);
+        host.Input.PressKey(KeyCode.Return);
+        host.Step();
+        Assert.True(Engine.Input.Input.GetKeyDown(KeyCode.Return));
+        Assert.True(Engine.Input.Input.anyKeyDown);
+    }
+
+    [Fact]
     public void A_press_in_a_frame_without_a_physics_step_reaches_the_next_step_once()
     {
         // 240 fps frames with a 50 Hz physics step: most frames run no step.

@@ -118,7 +118,15 @@ public sealed class WaitTests
         {
             runner.Note("nested begin");
             yield return null;
+            yield return Deeper();
             runner.Note("nested end");
+        }
+
+        // Finishes at once: the routine that waits for it goes on in the same frame.
+        IEnumerator Deeper()
+        {
+            runner.Note("deeper");
+            yield break;
         }
 
         runner.Run(Sequence());  // frame 1, outside the frame
@@ -136,7 +144,7 @@ public sealed class WaitTests
             "3 after fixed step", "3 Update", "3 LateUpdate", "3 after end of frame",
             "4 Update", "4 LateUpdate",
             "5 Update", "5 after until", "5 nested begin", "5 LateUpdate",
-            "6 Update", "6 nested end", "6 after nested", "6 LateUpdate",
+            "6 Update", "6 deeper", "6 nested end", "6 after nested", "6 LateUpdate",
         ];
         Assert.Equal(expected, runner.steps);
     }

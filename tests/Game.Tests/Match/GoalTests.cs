@@ -135,4 +135,43 @@ public sealed class GoalTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"600 frames allocated {allocated} bytes");
     }
+
+    [Fact]
+    public void AGoalItsReplayAndTheNextKickoffAllocateOnlyTheirCoroutines()
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        // The first goal fills the tween pools and the lists kept between kickoffs.
+        PlayGoalToKickoff();
+        _f.Host.RunFor(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayGoalToKickoff();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2, _f.Referee.score1);
+        // Left (about 900 B): each coroutine the goal starts, its iterator and the handle StartCoroutine
+        // returns, about 120 B apiece, and the shot's own wait; the rest of the bound is room for the
+        // physics engine's contact pools.
+        Assert.True(allocated <= GoalMomentBytes, $"a goal, its replay and the kickoff allocated {allocated} bytes");
+    }
+
+    private const long GoalMomentBytes = 2048;
+
+    private Func<bool>? _replaying, _replayOver, _go, _counting;
+
+    private void PlayGoalToKickoff()
+    {
+        // The conditions are made once, so the measured goal counts only what the game allocates.
+        _replaying ??= () => _f.Football.replay;
+        _replayOver ??= () => !_f.Football.replay;
+        _go ??= () => _f.Match.CountdownText.text == "GO!";
+        _counting ??= () => _f.Parts.clock.isCounting;
+        _f.Shoot("OpponentGoal");
+        _f.Host.RunUntil(_replaying, 7);
+        _f.Host.RunUntil(_replayOver, _f.Parts.recorder.maxSeconds + 5);
+        _f.Host.RunUntil(_go, 6);
+        _f.Host.RunUntil(_counting, 2);
+    }
 }
