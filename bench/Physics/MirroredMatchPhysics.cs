@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine.Physics;
 using Jitter2;
@@ -10,29 +11,29 @@ using JRigidBody = Jitter2.Dynamics.RigidBody;
 namespace CarFootball.Bench.Physics;
 
 /// <summary>
-/// A running match's physics copied into a fresh Jitter2 world and stepped the way a hand-written
-/// game would: the same static and moving bodies, shapes (the pipes' triangle mesh data is shared),
-/// masses, inertia, continuous collision flags, materials, allowed motion and solver settings, the
-/// bodies starting from the match's poses and velocities. Each step casts the match's wheel rays
-/// (spring, drive and grip impulses, the cars steered by a cut-down computer driver), as many other
-/// ray, sphere and overlap queries as the match asked per step, and tests the match's trigger
-/// shapes against the moving bodies (bounding boxes first, then the narrow phase), with a bool per
-/// pair for enter and exit. The few rules that keep play going are copied too: the push a car's hit
-/// gives the ball, the cars' aimed touches, and the kickoff after a goal. The loop allocates
-/// nothing per step (Jitter's own pools grow now and then while a fresh world meets new contacts).
+/// A running match's physics copied into a fresh Jitter2 world and stepped as a hand-written game
+/// would step it: the same static and moving bodies, shapes (the walls' triangle mesh data is
+/// shared), masses, inertia, continuous collision flags, materials, allowed motion and solver
+/// settings, starting from the match's poses and velocities. Each step casts the match's wheel rays
+/// and works out their suspension and tyre impulses, casts as many other rays, sphere casts and
+/// overlaps as the match asked per step, and after the step tests the match's trigger shapes against
+/// the moving bodies (bounding boxes first, then the narrow phase) with a bool per pair for enter and
+/// exit. So that the copy meets the same contacts and broad-phase pairs as the match, its moving
+/// bodies are steered by velocity onto the match's recorded poses, step by step; Jitter still finds
+/// and solves every contact. The loop allocates nothing per step (Jitter's own pools grow now and
+/// then while a fresh world meets new contacts).
 /// </summary>
 internal sealed class MirroredMatchPhysics : IDisposable
 {
     // Same nudge as the engine's wheels: rays exactly on a mesh's shared edge can miss.
     private const float EdgeNudge = 0.000731f;
-    private const float CruiseSpeed = 22f;
-    private const float MaxSteer = 34f * MathF.PI / 180f;
-    private const float FeelerMin = 5f;
+    // A recorded move longer than this in one step is a reset (a kickoff): the body is put there.
+    private const float Jump = 3f;
 
     private struct Wheel
     {
         public JVector Mount;   // in the body's frame (about its centre of mass)
-        public float Radius, Travel, Spring, Damper, Target, SprungMass, ForceHeight, ForwardGrip, SideGrip, DriveForce;
+        public float Radius, Travel, Spring, Damper, Target, SprungMass, ForceHeight, SideGrip;
         public bool Front, Grounded;
         public JVector Impulse, At, GroundAt;
         public JRigidBody? Ground;
@@ -42,29 +43,10 @@ internal sealed class MirroredMatchPhysics : IDisposable
     {
         public required JRigidBody Body;
         public required Wheel[] Wheels;
-        public JVector KickoffPosition;
-        public JQuaternion KickoffOrientation;
-        public float Stuck, Reverse, Escape, EscapeSide = 1f, Upset;
-        public Shot? Shot;
-        // Clearance along the feelers (ahead, and 30° to the positive and negative steering sides) when last cast.
-        public float Ahead = float.MaxValue, Plus = float.MaxValue, Minus = float.MaxValue, Reach;
     }
-
-    /// <summary>What the copy needs to know of the game's rules: the goals, and the push a car's hit gives the ball.</summary>
-    public sealed class Rules
-    {
-        public Func<Collider, bool> IsGoal = static _ => false;
-        public float PushForce = 400f, PushPerSpeed = 50f;
-
-        /// <summary>Where a car sends the ball that enters its reach trigger, and how hard, if it aims its touches.</summary>
-        public Func<Rigidbody, Shot?> ShotOf = static _ => null;
-    }
-
-    public readonly record struct Shot(Vector3 Goal, float Speed, float Lift, float Z);
 
     private struct FixedTrigger
     {
-        public bool Goal;
         public RigidBodyShape Shape;
         public JVector Position;
         public JQuaternion Orientation;
@@ -75,13 +57,20 @@ internal sealed class MirroredMatchPhysics : IDisposable
     {
         public RigidBodyShape Shape;
         public JRigidBody Owner;
-        public Car? Car;
-        public bool BallInside;
         public JVector LocalPosition;
         public JQuaternion LocalOrientation;
         public JVector Position;
         public JQuaternion Orientation;
         public JBoundingBox Box;
+    }
+
+    /// <summary>A moving body's pose and velocity as the match had it.</summary>
+    public struct Pose
+    {
+        public JVector Position, Velocity;
+        public JQuaternion Orientation;
+
+        public static Pose Of(JRigidBody b) => new() { Position = b.Position, Velocity = b.Velocity, Orientation = b.Orientation };
     }
 
     /// <summary>Per-step rates of the match's queries other than wheel rays, cast here from the cars and the ball.</summary>
@@ -98,14 +87,10 @@ internal sealed class MirroredMatchPhysics : IDisposable
     private readonly float _dt;
     private readonly Car[] _cars;
     private readonly JRigidBody? _ball;
-    private readonly JVector _ballKickoff;
-    private readonly Rules _rules;
-    private readonly Action<Arbiter> _ballHit;
-    private JVector _ballPush;
-    private Car? _feelerCar;
-    private float _feelerNearest;
     private readonly JRigidBody[] _moving;
     private readonly float[] _maxSpin;
+    private readonly JVector[] _lastTarget;
+    private readonly bool[] _aimed;
     private readonly FixedTrigger[] _fixed;
     private readonly MovingTrigger[] _movingTriggers;
     private readonly int[] _probes;
@@ -113,6 +98,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
     private readonly bool[] _insideMoving; // moving trigger × (fixed triggers, then moving triggers)
     private readonly bool[] _touching;     // moving trigger touches anything in the world
     private readonly List<IDynamicTreeProxy> _hits = new(256);
+    private readonly JRigidBody[] _found = new JRigidBody[16];
     private readonly DynamicTree.RayCastFilterPre _notSelf;
     private readonly DynamicTree.RayCastFilterPost _front;
     private readonly DynamicTree.RayCastFilterPost _collect;
@@ -120,10 +106,15 @@ internal sealed class MirroredMatchPhysics : IDisposable
     private readonly DynamicTree.SweepCastFilterPre _sweepAll;
     private readonly SphereShape _probe = new(1f);
     private JRigidBody? _self;
+    private float _feelerNearest;
     private QueryRates _rates;
     private double _triggerRayDebt, _plainRayDebt, _allRayDebt, _sphereDebt, _overlapDebt;
     private int _nextProbe, _nextCar;
-    private bool _goal;
+
+    // The match's poses: entry k × moving body is the pose after the match's step StepAt[k].
+    private Pose[] _track = [];
+    private long[] _trackSteps = [];
+    private int _trackLength, _trackAt;
 
     public float StepSeconds => _dt;
     public int StaticBodies { get; }
@@ -134,14 +125,36 @@ internal sealed class MirroredMatchPhysics : IDisposable
     public int FixedTriggerShapes => _fixed.Length;
     public int MovingTriggerShapes => _movingTriggers.Length;
 
+    // The match's objects the copy's moving bodies stand for, in order: a Rigidbody, or a static
+    // collider that game code moves. The engine makes a new Jitter body when one is switched back on.
+    private readonly object?[] _sources;
+
+    /// <summary>The match's current pose of moving body <paramref name="i"/>; false while it is out of the world.</summary>
+    public bool ReadSource(int i, out Pose pose)
+    {
+        var b = _sources[i] switch
+        {
+            Rigidbody rb => rb._body,
+            Collider c => c._staticBody,
+            _ => null,
+        };
+        pose = b is not null && b.IsValid ? Pose.Of(b) : default;
+        return b is not null && b.IsValid;
+    }
+
     // Totals since the start.
     public long Steps, WheelRays, TriggerRays, PlainRays, AllRays, SphereCasts, Overlaps;
-    public long BoxTests, NarrowTests, TreeQueries, Enters, Goals, Shots;
+    public long BoxTests, NarrowTests, TreeQueries, Enters, Resets, DriftSamples;
+    public double Drift;
 
-    private MirroredMatchPhysics(PhysicsSystem game, float dt, Rules rules)
+    /// <summary>When set, each step's parts are timed (queries and wheels, Jitter's step, triggers).</summary>
+    public bool Timed;
+    public long QueryTicks, StepTicks, TriggerTicks;
+    public double WorldMilliseconds;
+
+    private MirroredMatchPhysics(PhysicsSystem game, float dt)
     {
         _dt = dt;
-        _rules = rules;
         var src = game.World;
         _world = new World
         {
@@ -171,19 +184,18 @@ internal sealed class MirroredMatchPhysics : IDisposable
         _collect = r =>
         {
             if (r.Normal.LengthSquared() == 0f) return false;
-            if (r.Normal.Y <= 0.6f && r.Lambda < _feelerNearest && !(r.Entity is RigidBodyShape s && ReferenceEquals(s.RigidBody, _feelerCar?.Body)))
+            if (r.Normal.Y <= 0.6f && r.Lambda < _feelerNearest && !(r.Entity is RigidBodyShape s && ReferenceEquals(s.RigidBody, _self)))
                 _feelerNearest = r.Lambda;
             return false;
         };
-        _ballHit = BallHit;
         _anyShape = static p => p is RigidBodyShape;
         _sweepAll = static p => p is RigidBodyShape;
 
         var map = new Dictionary<JRigidBody, JRigidBody>();
-        var statics = new List<JRigidBody>();
+        var sources = new List<object?>();
         var moving = new List<JRigidBody>();
         var spins = new List<float>();
-        int shapes = 0, triangles = 0;
+        int statics = 0, shapes = 0, triangles = 0;
         foreach (var b in src.RigidBodies)
         {
             if (ReferenceEquals(b, src.NullBody)) continue;
@@ -206,7 +218,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
             if (b.MotionType == MotionType.Static)
             {
                 _world.ForceSleepIsland(m.Island);
-                statics.Add(m);
+                statics++;
             }
             else
             {
@@ -227,15 +239,19 @@ internal sealed class MirroredMatchPhysics : IDisposable
                     m.AngularVelocity = b.AngularVelocity;
                 }
                 moving.Add(m);
+                sources.Add(b.Tag);
                 spins.Add(rb is null ? float.MaxValue : MathF.Max(0f, rb.maxAngularVelocity));
             }
             map.Add(b, m);
         }
-        StaticBodies = statics.Count;
+        StaticBodies = statics;
         Shapes = shapes;
         TriangleShapes = triangles;
         _moving = moving.ToArray();
+        _sources = sources.ToArray();
         _maxSpin = spins.ToArray();
+        _lastTarget = new JVector[_moving.Length];
+        _aimed = new bool[_moving.Length];
 
         // Cars: bodies with wheels.
         var cars = new List<Car>();
@@ -256,35 +272,26 @@ internal sealed class MirroredMatchPhysics : IDisposable
                 // The transforms may show a blended pose; take the mount relative to the car's own transform.
                 var rt = rb.transform;
                 var rel = Vector3.Transform(world - rt.position, Quaternion.Conjugate(rt.rotation)) - rb.centerOfMass;
-                float travel = MathF.Max(0f, w.suspensionDistance), r = MathF.Max(1e-3f, w.radius);
                 wheels[i] = new Wheel
                 {
                     Mount = rel.ToJ(),
-                    Radius = r,
-                    Travel = travel,
+                    Radius = MathF.Max(1e-3f, w.radius),
+                    Travel = MathF.Max(0f, w.suspensionDistance),
                     Spring = w.suspensionSpring.spring,
                     Damper = w.suspensionSpring.damper,
                     Target = Math.Clamp(w.suspensionSpring.targetPosition, 0f, 1f),
                     SprungMass = w.sprungMass,
                     ForceHeight = w.forceAppPointDistance,
-                    ForwardGrip = w.forwardFriction.extremumValue * w.forwardFriction.stiffness,
                     SideGrip = w.sidewaysFriction.extremumValue * w.sidewaysFriction.stiffness,
                     Front = rel.Z > 0f,
                     Grounded = w.isGrounded,
                 };
             }
-            // Drive on every wheel: enough to reach cruising speed in a few seconds.
-            for (int i = 0; i < wheels.Length; i++) wheels[i].DriveForce = b.Mass * 6f / wheels.Length;
             wheelCount += wheels.Length;
-            cars.Add(new Car { Body = m, Wheels = wheels, KickoffPosition = m.Position, KickoffOrientation = m.Orientation, Shot = rules.ShotOf(rb) });
+            cars.Add(new Car { Body = m, Wheels = wheels });
         }
         _cars = cars.ToArray();
         WheelCount = wheelCount;
-        if (_ball is not null)
-        {
-            _ballKickoff = _ball.Position;
-            _ball.BeginCollide += _ballHit;
-        }
 
         // Triggers: fixed ones keep their pose; ones on bodies follow them.
         var fixedList = new List<FixedTrigger>();
@@ -314,7 +321,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
                 {
                     var shape = Copy(part.Raw);
                     shape.CalculateBoundingBox(part.WorldRotation, part.WorldPosition, out var box);
-                    fixedList.Add(new FixedTrigger { Goal = rules.IsGoal(c), Shape = shape, Position = part.WorldPosition, Orientation = part.WorldRotation, Box = box });
+                    fixedList.Add(new FixedTrigger { Shape = shape, Position = part.WorldPosition, Orientation = part.WorldRotation, Box = box });
                 }
             }
         }
@@ -325,9 +332,6 @@ internal sealed class MirroredMatchPhysics : IDisposable
         for (int i = 0; i < _movingTriggers.Length; i++)
             if (_movingTriggers[i].Shape is SphereShape) probes.Add(i);
         _probes = probes.ToArray();
-        for (int i = 0; i < _movingTriggers.Length; i++)
-            foreach (var car in _cars)
-                if (ReferenceEquals(car.Body, _movingTriggers[i].Owner) && _movingTriggers[i].Shape is not SphereShape) _movingTriggers[i].Car = car;
         int movingShapes = 0;
         foreach (var b in _moving) movingShapes += b.Shapes.Count;
         _inside = new bool[_fixed.Length * movingShapes];
@@ -336,14 +340,27 @@ internal sealed class MirroredMatchPhysics : IDisposable
     }
 
     /// <summary>Copies the host's world as it is now (run the match past the kickoff first).</summary>
-    public static MirroredMatchPhysics Capture(float dt, Rules rules)
+    public static MirroredMatchPhysics Capture(float dt)
     {
         var game = PhysicsSystem.Current ?? throw new InvalidOperationException("No host is running.");
         game.Flush();
-        return new MirroredMatchPhysics(game, dt, rules);
+        return new MirroredMatchPhysics(game, dt);
     }
 
     public void SetQueryRates(in QueryRates rates) => _rates = rates;
+
+    /// <summary>
+    /// The match's poses to follow: <paramref name="length"/> entries of <see cref="MovingBodies"/> poses
+    /// each (bodies in <see cref="ReadSource"/> order), entry k taken after the match's step
+    /// <paramref name="steps"/>[k], counted from the copy (entry 0 is the copy's start, step 0).
+    /// </summary>
+    public void SetTrack(Pose[] poses, long[] steps, int length)
+    {
+        _track = poses;
+        _trackSteps = steps;
+        _trackLength = length;
+        _trackAt = 0;
+    }
 
     private static PhysicMaterial MaterialOf(JRigidBody b) => b.Tag switch
     {
@@ -366,17 +383,24 @@ internal sealed class MirroredMatchPhysics : IDisposable
     public void Step()
     {
         Steps++;
-        for (int c = 0; c < _cars.Length; c++) Drive(_cars[c]);
-        if (_ballPush.LengthSquared() > 0f)
-        {
-            _ball!.ApplyImpulse(_ballPush * _dt);
-            _ballPush = JVector.Zero;
-        }
+        long t0 = Timed ? Stopwatch.GetTimestamp() : 0;
+        for (int c = 0; c < _cars.Length; c++) Wheels(_cars[c]);
         OtherQueries();
+        Follow();
         for (int i = 0; i < _moving.Length; i++) ClampSpin(i);
+        long t1 = Timed ? Stopwatch.GetTimestamp() : 0;
         _world.Step(_dt, false);
+        long t2 = Timed ? Stopwatch.GetTimestamp() : 0;
         for (int i = 0; i < _moving.Length; i++) ClampSpin(i);
         Triggers();
+        if (!Timed) return;
+        long t3 = Stopwatch.GetTimestamp();
+        QueryTicks += t1 - t0;
+        StepTicks += t2 - t1;
+        TriggerTicks += t3 - t2;
+        // Jitter's own timings of the step, as read on the match's world.
+        var timings = _world.DebugTimings;
+        for (int i = 0; i < timings.Length; i++) WorldMilliseconds += timings[i];
     }
 
     private void ClampSpin(int i)
@@ -389,142 +413,82 @@ internal sealed class MirroredMatchPhysics : IDisposable
         if (sq > max * max) b.AngularVelocity = w * (max / MathF.Sqrt(sq));
     }
 
+    // ---- following the match ------------------------------------------------------------
+
+    // Each moving body gets the velocity that takes it to the match's pose after this step.
+    private void Follow()
+    {
+        if (_trackLength < 2) return;
+        while (_trackAt < _trackLength - 2 && _trackSteps[_trackAt + 1] < Steps) _trackAt++;
+        long s0 = _trackSteps[_trackAt], s1 = _trackSteps[_trackAt + 1];
+        if (Steps > s1) return;
+        float t = s1 > s0 ? (float)(Steps - s0) / (s1 - s0) : 1f;
+        int n = _moving.Length;
+        var g = _world.Gravity;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _moving[i];
+            ref readonly var a = ref _track[_trackAt * n + i];
+            ref readonly var z = ref _track[(_trackAt + 1) * n + i];
+            var p = a.Position + (z.Position - a.Position) * t;
+            var q = JQuaternion.Normalize(JQuaternion.Lerp(a.Orientation, z.Orientation, t));
+            var move = p - b.Position;
+            // How far the last step left the body from the match's path (contacts push it off).
+            if (_aimed[i])
+            {
+                Drift += (b.Position - _lastTarget[i]).Length();
+                DriftSamples++;
+            }
+            _lastTarget[i] = p;
+            _aimed[i] = true;
+            if (move.LengthSquared() > Jump * Jump)
+            {
+                b.Position = p;
+                b.Orientation = q;
+                if (b.MotionType == MotionType.Dynamic) b.Velocity = z.Velocity;
+                Resets++;
+                continue;
+            }
+            // The step adds gravity to the velocity before it moves the body.
+            var v = move * (1f / _dt);
+            if (b.AffectedByGravity) v -= g * _dt;
+            b.Velocity = v;
+            var turn = q * JQuaternion.Conjugate(b.Orientation);
+            if (turn.W < 0f) turn = new JQuaternion(-turn.X, -turn.Y, -turn.Z, -turn.W);
+            float sin = MathF.Sqrt(turn.X * turn.X + turn.Y * turn.Y + turn.Z * turn.Z);
+            b.AngularVelocity = sin > 1e-9f
+                ? new JVector(turn.X, turn.Y, turn.Z) * (2f * MathF.Atan2(sin, turn.W) / (sin * _dt))
+                : JVector.Zero;
+        }
+    }
+
     // ---- cars ---------------------------------------------------------------------------
 
-    // The computer driver, cut down: at the ball, slowing for sharp turns, backing onto it when it is
-    // close behind, steering away from what the feelers found, backing out when stuck; a car left
-    // on its roof is put back on its wheels.
-    private void Drive(Car car)
+    // What the engine's wheels do each step: a ray down from each mount (a second one beside it when a
+    // grounded wheel misses), then suspension load and side grip as an impulse at the wheel.
+    private void Wheels(Car car)
     {
         var body = car.Body;
         var q = body.Orientation;
-        var pos = body.Position;
         var up = JVector.Transform(JVector.UnitY, q);
         var forward = JVector.Transform(JVector.UnitZ, q);
-        float speed = JVector.Dot(body.Velocity, forward);
-        Upright(car, up, forward);
-
-        float throttle = 1f, steer = 0f, dist = 0f;
-        if (_ball is not null)
-        {
-            var to = _ball.Position - pos;
-            to.Y = 0f;
-            dist = to.Length();
-            var flat = new JVector(forward.X, 0f, forward.Z);
-            // Positive: the ball lies on the positive steering side (a turn about +Y by a positive angle).
-            float angle = MathF.Atan2(flat.Z * to.X - flat.X * to.Z, JVector.Dot(flat, to)) * (180f / MathF.PI);
-            steer = Math.Clamp(angle / 25f, -1f, 1f);
-            if (MathF.Abs(angle) > 110f && dist < 9f) { throttle = -1f; steer = -MathF.Sign(angle); }
-            else if (MathF.Abs(angle) > 45f && speed > 8f) throttle = 0.2f;
-        }
-        car.Reach = MathF.Min(FeelerMin + MathF.Max(0f, speed) * 0.6f, MathF.Max(dist, 1f));
-        if (car.Reverse > 0f)
-        {
-            car.Reverse -= _dt;
-            throttle = -1f;
-            steer = -car.EscapeSide;
-        }
-        else if (car.Escape > 0f)
-        {
-            car.Escape -= _dt;
-            steer = car.EscapeSide;
-        }
-        else if (throttle > 0f && car.Ahead < car.Reach)
-        {
-            float urgency = 1f - car.Ahead / car.Reach;
-            if (urgency > 0.6f) throttle = MathF.Min(throttle, 0.5f);
-            steer = Math.Clamp(steer + (car.Plus >= car.Minus ? 1f : -1f) * urgency * 1.5f, -1f, 1f);
-        }
-        if (throttle > 0.1f && MathF.Abs(speed) < 1f && car.Reverse <= 0f) car.Stuck += _dt;
-        else car.Stuck = 0f;
-        if (car.Stuck > 1.2f)
-        {
-            car.Stuck = 0f;
-            car.Reverse = 1.2f;
-            car.Escape = 1.5f;
-            car.EscapeSide = -car.EscapeSide;
-        }
-        if (throttle > 0f && speed > CruiseSpeed) throttle = 0f;
-
-        // Steering turns the front wheels about the car's up axis; positive steers right (clockwise from above).
-        var steerRot = JQuaternion.CreateFromAxisAngle(up, steer * MaxSteer);
         var wheels = car.Wheels;
-        for (int k = 0; k < wheels.Length; k++) WheelForces(ref wheels[k], body, q, up, forward, steerRot, throttle);
+        for (int k = 0; k < wheels.Length; k++) WheelForces(ref wheels[k], body, q, up, forward);
         for (int k = 0; k < wheels.Length; k++)
         {
             ref var w = ref wheels[k];
             if (w.Impulse.LengthSquared() == 0f) continue;
             body.ApplyImpulse(w.Impulse, w.At, true);
-            if (w.Ground is { } g) g.ApplyImpulse(-w.Impulse, w.GroundAt, true);
+            if (w.Ground is { } ground) ground.ApplyImpulse(-w.Impulse, w.GroundAt, true);
             w.Impulse = JVector.Zero;
             w.Ground = null;
         }
     }
 
-    private void Upright(Car car, JVector up, JVector forward)
-    {
-        if (up.Y >= 0.2f)
-        {
-            car.Upset = 0f;
-            return;
-        }
-        car.Upset += _dt;
-        if (car.Upset < 2f) return;
-        var body = car.Body;
-        body.Position += new JVector(0f, 1.5f, 0f);
-        body.Orientation = JQuaternion.CreateRotationY(MathF.Atan2(forward.X, forward.Z));
-        body.Velocity = JVector.Zero;
-        body.AngularVelocity = JVector.Zero;
-        car.Upset = 0f;
-    }
-
-    // The ball is pushed straight away from a car that hits it, harder the faster the car.
-    private void BallHit(Arbiter a)
-    {
-        var other = ReferenceEquals(a.Body1, _ball) ? a.Body2 : a.Body1;
-        for (int i = 0; i < _cars.Length; i++)
-        {
-            if (!ReferenceEquals(_cars[i].Body, other)) continue;
-            var line = _ball!.Position - other.Position;
-            float len = line.Length();
-            if (len > 1e-5f) _ballPush += line * ((_rules.PushForce + other.Velocity.Length() * _rules.PushPerSpeed) / len);
-            return;
-        }
-    }
-
-    private void Redirect(JRigidBody car, Shot shot)
-    {
-        var line = shot.Goal.ToJ() - car.Position;
-        float length = line.Length();
-        var d = length > 1e-5f ? line * (1f / length) : JVector.Zero;
-        _ball!.Velocity = new JVector(d.X * shot.Speed, d.Y * shot.Speed + shot.Lift, d.Z * shot.Speed + shot.Z);
-        Shots++;
-    }
-
-    // After a goal everything goes back to where it was at the kickoff.
-    private void Kickoff()
-    {
-        if (_ball is null) return;
-        _ball.Position = _ballKickoff;
-        _ball.Velocity = JVector.Zero;
-        _ball.AngularVelocity = JVector.Zero;
-        for (int i = 0; i < _cars.Length; i++)
-        {
-            var c = _cars[i];
-            c.Body.Position = c.KickoffPosition;
-            c.Body.Orientation = c.KickoffOrientation;
-            c.Body.Velocity = JVector.Zero;
-            c.Body.AngularVelocity = JVector.Zero;
-            c.Stuck = c.Reverse = c.Escape = c.Upset = 0f;
-        }
-        Goals++;
-    }
-
-    private void WheelForces(ref Wheel w, JRigidBody body, JQuaternion q, JVector up, JVector forward, JQuaternion steerRot, float throttle)
+    private void WheelForces(ref Wheel w, JRigidBody body, JQuaternion q, JVector up, JVector forward)
     {
         var mount = body.Position + JVector.Transform(w.Mount, q);
-        var heading = w.Front ? JVector.Transform(forward, steerRot) : forward;
-        var aside = JVector.Cross(up, heading) * EdgeNudge;
+        var aside = JVector.Cross(up, forward) * EdgeNudge;
         float len = w.Travel + w.Radius;
         _self = body;
         WheelRays++;
@@ -538,30 +502,24 @@ internal sealed class MirroredMatchPhysics : IDisposable
         w.Grounded = hit;
         if (!hit) return;
 
-        float compression = MathF.Max(0f, len - lambda);
-        if (compression > w.Travel) compression = w.Travel;
+        float compression = Math.Clamp(len - lambda, 0f, w.Travel);
         var contact = mount - up * lambda;
-        var r = contact - body.Position;
         var ground = (proxy as RigidBodyShape)?.RigidBody;
-        var v = body.Velocity + JVector.Cross(body.AngularVelocity, r);
+        var v = body.Velocity + JVector.Cross(body.AngularVelocity, contact - body.Position);
         bool groundMoves = ground is not null && ground.MotionType == MotionType.Dynamic;
         if (groundMoves) v -= ground!.Velocity + JVector.Cross(ground.AngularVelocity, contact - ground.Position);
         float weight = w.SprungMass * MathF.Max(0f, -JVector.Dot(_world.Gravity, up));
-        float load = weight + w.Spring * (compression - w.Target * w.Travel) - w.Damper * JVector.Dot(v, up);
-        load = MathF.Max(0f, load);
+        float load = MathF.Max(0f, weight + w.Spring * (compression - w.Target * w.Travel) - w.Damper * JVector.Dot(v, up));
 
-        var fwd = heading - n * JVector.Dot(heading, n);
+        var fwd = forward - n * JVector.Dot(forward, n);
         if (fwd.LengthSquared() < 1e-8f) return;
         fwd = JVector.Normalize(fwd);
         var side = JVector.Cross(n, fwd);
-        float vLat = JVector.Dot(v, side);
-        float fx = throttle * MathF.Min(w.DriveForce, w.ForwardGrip * load);
         float fyMax = w.SideGrip * load;
-        float fy = Math.Clamp(-vLat * MathF.Max(w.SprungMass, 1e-3f) / _dt, -fyMax, fyMax);
+        float fy = Math.Clamp(-JVector.Dot(v, side) * MathF.Max(w.SprungMass, 1e-3f) / _dt, -fyMax, fyMax);
 
-        var basePoint = mount - up * (w.Travel - compression + w.Radius);
-        w.At = basePoint + up * w.ForceHeight;
-        w.Impulse = (up * load + fwd * fx + side * fy) * _dt;
+        w.At = mount - up * (w.Travel - compression + w.Radius) + up * w.ForceHeight;
+        w.Impulse = (up * load + side * fy) * _dt;
         w.GroundAt = contact;
         w.Ground = groundMoves ? ground : null;
     }
@@ -643,10 +601,9 @@ internal sealed class MirroredMatchPhysics : IDisposable
             bool triggers = _rates.AllTriggerRays > 0.5 * _rates.AllRays;
             for (int i = 0; i < n && _cars.Length > 0; i++)
             {
-                // Three feelers per car in turn: ahead, 30° left, 30° right.
+                // Three feelers per car in turn: ahead, 30° to either side.
                 int turn = (int)(AllRays % 3);
-                var car = _cars[(int)(AllRays / 3 % _cars.Length)];
-                var b = car.Body;
+                var b = _cars[(int)(AllRays / 3 % _cars.Length)].Body;
                 var o = b.Position + new JVector(0f, 0.5f, 0f);
                 var fwd = JVector.Transform(JVector.UnitZ, b.Orientation);
                 fwd.Y = 0f;
@@ -654,16 +611,12 @@ internal sealed class MirroredMatchPhysics : IDisposable
                 fwd = JVector.Normalize(fwd);
                 // Turning about +Y by a positive angle is the positive steering side.
                 if (turn != 0) fwd = JVector.Transform(fwd, JQuaternion.CreateFromAxisAngle(JVector.UnitY, turn == 1 ? MathF.PI / 6f : -MathF.PI / 6f));
-                float reach = car.Reach > 0f ? car.Reach : len;
                 AllRays++;
-                _feelerCar = car;
-                _feelerNearest = reach;
-                tree.RayCast(o, fwd, reach, _anyShape, _collect, out _, out _, out _);
-                _feelerCar = null;
-                if (turn == 0) car.Ahead = _feelerNearest;
-                else if (turn == 1) car.Plus = _feelerNearest;
-                else car.Minus = _feelerNearest;
-                if (triggers) RayTriggers(o, fwd, reach);
+                _self = b;
+                _feelerNearest = len;
+                tree.RayCast(o, fwd, len, _anyShape, _collect, out _, out _, out _);
+                _self = null;
+                if (triggers) RayTriggers(o, fwd, len);
             }
         }
 
@@ -762,15 +715,9 @@ internal sealed class MirroredMatchPhysics : IDisposable
                         NarrowTests++;
                         now = NarrowPhase.Overlap(f.Shape, s, f.Orientation, body.Orientation, f.Position, body.Position);
                     }
-                    if (now && f.Goal && ReferenceEquals(body, _ball) && !_inside[slot]) _goal = true;
                     Mark(ref _inside[slot], now);
                 }
             }
-        }
-        if (_goal)
-        {
-            _goal = false;
-            Kickoff();
         }
 
         // Triggers on bodies follow them and meet everything in the world, then the other triggers.
@@ -790,20 +737,19 @@ internal sealed class MirroredMatchPhysics : IDisposable
             _hits.Clear();
             TreeQueries++;
             tree.Query(_hits, t.Box);
-            bool touching = false, ball = false;
+            // A body found touching is not tested again (the walls are one body of many triangles).
+            int found = 0;
             for (int h = 0; h < _hits.Count; h++)
             {
                 if (_hits[h] is not RigidBodyShape s || ReferenceEquals(s.RigidBody, t.Owner)) continue;
                 var body = s.RigidBody;
+                if (Array.IndexOf(_found, body, 0, found) >= 0) continue;
                 NarrowTests++;
-                if (!NarrowPhase.Overlap(t.Shape, s, t.Orientation, body.Orientation, t.Position, body.Position)) continue;
-                touching = true;
-                if (ReferenceEquals(body, _ball)) ball = true;
+                if (NarrowPhase.Overlap(t.Shape, s, t.Orientation, body.Orientation, t.Position, body.Position) && found < _found.Length)
+                    _found[found++] = body;
             }
+            bool touching = found > 0;
             Mark(ref _touching[i], touching);
-            // A car that aims its touches sends the ball entering its reach at the goal it attacks.
-            if (ball && !t.BallInside && t.Car?.Shot is { } shot) Redirect(t.Car.Body, shot);
-            _movingTriggers[i].BallInside = ball;
             for (int j = 0; j < _fixed.Length; j++)
             {
                 ref readonly var f = ref _fixed[j];
@@ -838,14 +784,8 @@ internal sealed class MirroredMatchPhysics : IDisposable
         was = now;
     }
 
-    /// <summary>Mean speed of the cars, the ball's speed, contacts and broad-phase pairs now, to compare with the match.</summary>
-    public (float Cars, float Ball, int Contacts, int Pairs) Read()
-    {
-        float sum = 0f;
-        foreach (var c in _cars) sum += c.Body.Velocity.Length();
-        return (_cars.Length > 0 ? sum / _cars.Length : 0f, _ball?.Velocity.Length() ?? 0f,
-            _world.RawData.ActiveContacts.Length, _world.DynamicTree.HashSetInfo.Count);
-    }
+    /// <summary>Contacts and broad-phase pairs now, to compare with the match.</summary>
+    public (int Contacts, int Pairs) Read() => (_world.RawData.ActiveContacts.Length, _world.DynamicTree.HashSetInfo.Count);
 
     public void Dispose() => _world.Dispose();
 }
