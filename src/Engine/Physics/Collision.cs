@@ -38,6 +38,13 @@ public sealed class Collision
         }
     }
 
+    internal void Forget()
+    {
+        collider = null!;
+        Array.Clear(_contacts);
+        _contactCount = 0;
+    }
+
     public ContactPoint GetContact(int index)
     {
         if ((uint)index >= (uint)_contactCount)

@@ -220,7 +220,7 @@ internal sealed class ContactTracker
             var s = _pairs[_finished[i]];
             _pairs.Remove(_finished[i]);
             into.Add(Exit(s));
-            _pool.Push(s);
+            Pool(s);
         }
         _finished.Clear();
     }
@@ -244,7 +244,7 @@ internal sealed class ContactTracker
             var s = _pairs[_finished[i]];
             _pairs.Remove(_finished[i]);
             into.Add(Exit(s));
-            _pool.Push(s);
+            Pool(s);
         }
         _finished.Clear();
     }
@@ -263,11 +263,18 @@ internal sealed class ContactTracker
         }
     }
 
+    // A pooled state lets go of its colliders, so a finished scene's objects can be collected.
+    private void Pool(PairState s)
+    {
+        s.A = s.B = null!;
+        _pool.Push(s);
+    }
+
     public void Clear()
     {
         _events.Clear();
         _bounces.Clear();
-        foreach (var kv in _pairs) _pool.Push(kv.Value);
+        foreach (var kv in _pairs) Pool(kv.Value);
         _pairs.Clear();
     }
 

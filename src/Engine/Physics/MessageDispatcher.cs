@@ -18,6 +18,8 @@ internal sealed class MessageDispatcher
             DeliverSide(in m, false);
         }
         messages.Clear();
+        // The reused collision must not hold on to colliders: after a scene change they would keep the old scene alive.
+        _collision.Forget();
     }
 
     private void DeliverSide(in PairMessage m, bool sideA)

@@ -36,7 +36,7 @@ internal sealed class TriggerTracker
     }
 
     private FixedPart[] _fixedParts = new FixedPart[64];
-    private int _fixedCount;
+    private int _fixedCount, _fixedUsed;
     private readonly List<Collider> _moving = new(8);
     private int _stamp;
 
@@ -93,6 +93,9 @@ internal sealed class TriggerTracker
                 };
             }
         }
+        // Entries past this step's end would keep removed triggers (and their scene) alive.
+        if (_fixedCount < _fixedUsed) Array.Clear(_fixedParts, _fixedCount, _fixedUsed - _fixedCount);
+        _fixedUsed = _fixedCount;
         var fixedParts = _fixedParts.AsSpan(0, _fixedCount);
 
         // Triggers without a body can only meet colliders of bodies: each body shape against them.

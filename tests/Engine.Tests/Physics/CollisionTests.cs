@@ -192,4 +192,37 @@ public sealed class CollisionTests
         Assert.Same(shared, b.sharedMaterial);
         Assert.Same(own, a.sharedMaterial);
     }
+
+    // Physics keeps buffers across steps; none of them may keep an unloaded scene's objects alive.
+    [Fact]
+    public void A_finished_scene_is_let_go_once_the_next_one_runs()
+    {
+        var weak = new WeakReference[3];
+        using var scene = new PhysicsScene(() =>
+        {
+            var floor = PhysicsScene.Floor();
+            var zone = PhysicsScene.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 2f));
+            zone.GetComponent<BoxCollider>()!.isTrigger = true;
+            var ball = PhysicsScene.Ball("Ball", new Vector3(0f, 3f, 0f), 0.5f, 2f);
+            ball.AddComponent<MessageLog>();
+            weak[0] = new WeakReference(floor);
+            weak[1] = new WeakReference(zone);
+            weak[2] = new WeakReference(ball);
+        });
+        // Through the zone onto the floor, then lifted off it: enters, stays and exits have all been sent.
+        scene.Steps(120);
+        Lift("Ball");
+        scene.Steps(10);
+        scene.Host.Scenes.Register("Empty", () => { });
+        scene.Host.LoadScene("Empty");
+        scene.Steps(5);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(weak, w => Assert.False(w.IsAlive));
+    }
+
+    // Apart, so no local of the test method holds the object.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Lift(string name) => GameObject.Find(name)!.transform.position = new Vector3(0f, 20f, 0f);
 }
