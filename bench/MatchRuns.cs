@@ -50,14 +50,14 @@ public static class MatchRuns
                 using (spare) Bare(spare, game, 10);
                 var bare = Bare(mirror, game, double.PositiveInfinity);
                 split.Timed = true;
-                using (split) Bare(split, game, 60);
+                using (split) Bare(split, game, double.PositiveInfinity);
                 Console.WriteLine($"{"game " + size,-28} {game.Rate,14:0.0} {game.FrameMicros,10:0.0} {game.StepMicros,10:0.0} {game.BytesPerFrame,10:0.0} {game.BytesPerFrame * game.Frames / game.Steps,8:0.0}");
                 Console.WriteLine($"{"bare Jitter2, same world",-28} {bare.Rate,14:0.0} {"",10} {bare.StepMicros,10:0.0} {"",10} {bare.BytesPerStep,8:0.0}");
                 Console.WriteLine($"{"  game / bare",-28} {game.Rate / bare.Rate,14:0.00}");
                 PrintCounts(mirror, game, bare);
                 double us = 1e6 / Stopwatch.Frequency / Math.Max(1, split.Steps);
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                    "  Jitter's own timings of World.Step, µs: game {0:0.0} (the second step of each frame) / bare {1:0.0}; bare step parts (first 60 s, timed): wheels and queries {2:0.0}, World.Step {3:0.0}, triggers {4:0.0}",
+                    "  Jitter's own timings of World.Step, µs: game {0:0.0} (the second step of each frame) / bare {1:0.0}; bare step parts (a third copy, timed): wheels and queries {2:0.0}, World.Step {3:0.0}, triggers {4:0.0}",
                     game.WorldStepMicros, split.WorldMilliseconds * 1000 / Math.Max(1, split.Steps), split.QueryTicks * us, split.StepTicks * us, split.TriggerTicks * us));
             }
         }

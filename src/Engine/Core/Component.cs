@@ -12,6 +12,7 @@ public abstract class Component : EngineObject
     // Lifecycle bookkeeping, owned by SceneWorld.
     internal bool _awoken;
     internal bool _enableCalled;
+    internal UI.UIKind _uiKind;
 
     public GameObject gameObject
     {

@@ -95,7 +95,7 @@ internal sealed class PhysicsQueries
         hit = default;
         bool found = false;
         var triggers = _system._triggers;
-        TriggerTracker.UpdatePoses(triggers);
+        _system.Triggers.UpdatePoses();
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
@@ -140,7 +140,7 @@ internal sealed class PhysicsQueries
         if (HitTriggers(q))
         {
             var triggers = _system._triggers;
-            TriggerTracker.UpdatePoses(triggers);
+            _system.Triggers.UpdatePoses();
             for (int i = 0; i < triggers.Count; i++)
             {
                 var c = triggers[i];
@@ -219,7 +219,7 @@ internal sealed class PhysicsQueries
         if (HitTriggers(q))
         {
             var triggers = _system._triggers;
-            TriggerTracker.UpdatePoses(triggers);
+            _system.Triggers.UpdatePoses();
             for (int i = 0; i < triggers.Count; i++)
             {
                 var c = triggers[i];

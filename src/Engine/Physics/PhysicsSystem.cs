@@ -241,6 +241,7 @@ public sealed class PhysicsSystem : EngineSystem
             c._isTriggerEntry = true;
             c._posed = false;
             _triggers.Add(c);
+            Triggers.TriggersChanged();
             return;
         }
         if (owner is not null)
@@ -323,6 +324,7 @@ public sealed class PhysicsSystem : EngineSystem
         else if (c._isTriggerEntry)
         {
             _triggers.Remove(c);
+            Triggers.TriggersChanged();
             c._isTriggerEntry = false;
         }
         else if (c._staticBody is { } sb)
@@ -535,7 +537,7 @@ public sealed class PhysicsSystem : EngineSystem
         Contacts.ApplyBounces();
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].AfterStep(dt);
-        Triggers.Update(_triggers, _messages);
+        Triggers.Update(_messages);
         Contacts.Collect(_messages);
         _dispatcher.Deliver(_messages);
     }

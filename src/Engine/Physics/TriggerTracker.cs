@@ -36,13 +36,22 @@ internal sealed class TriggerTracker
     }
 
     private FixedPart[] _fixedParts = new FixedPart[64];
-    private int _fixedCount, _fixedUsed;
+    private int _fixedCount, _fixedUsed, _fixedChanges, _fixedBuilt = -1, _fixedMovesSeen;
+
+    // Counts re-posed triggers without a body, wherever the poses were brought up to date.
+    private static int s_fixedMoves;
     private readonly List<Collider> _moving = new(8);
     private int _stamp;
 
     public TriggerTracker(PhysicsSystem system) => _system = system;
 
     public int PairCount => _pairs.Count;
+
+    /// <summary>A trigger joined or left: the parts of those without a body are gathered again.</summary>
+    public void TriggersChanged() => _fixedChanges++;
+
+    /// <summary>Puts each trigger part at its transform's current pose (recomputed only for triggers that moved).</summary>
+    public void UpdatePoses() => UpdatePoses(_system._triggers);
 
     /// <summary>Puts each trigger part at its transform's current pose (recomputed only for triggers that moved).</summary>
     public static void UpdatePoses(List<Collider> triggers)
@@ -54,6 +63,7 @@ internal sealed class TriggerTracker
             var p = t.position;
             var r = t.rotation;
             if (c._posed && p == c._staticPosition && r == c._staticRotation) continue;
+            if (c._owner is null) Interlocked.Increment(ref s_fixedMoves);
             c._posed = true;
             c._staticPosition = p;
             c._staticRotation = r;
@@ -68,10 +78,13 @@ internal sealed class TriggerTracker
         }
     }
 
-    public void Update(List<Collider> triggers, List<PairMessage> into)
+    // The triggers on bodies, and one flat array of the parts of those without, kept until a trigger
+    // joins, leaves or one without a body moves.
+    private void Gather()
     {
-        _stamp++;
-        UpdatePoses(triggers);
+        _fixedBuilt = _fixedChanges;
+        _fixedMovesSeen = s_fixedMoves;
+        var triggers = _system._triggers;
         _moving.Clear();
         _fixedCount = 0;
         for (int i = 0; i < triggers.Count; i++)
@@ -93,9 +106,16 @@ internal sealed class TriggerTracker
                 };
             }
         }
-        // Entries past this step's end would keep removed triggers (and their scene) alive.
+        // Entries past the end would keep removed triggers (and their scene) alive.
         if (_fixedCount < _fixedUsed) Array.Clear(_fixedParts, _fixedCount, _fixedUsed - _fixedCount);
         _fixedUsed = _fixedCount;
+    }
+
+    public void Update(List<PairMessage> into)
+    {
+        _stamp++;
+        UpdatePoses();
+        if (_fixedBuilt != _fixedChanges || _fixedMovesSeen != s_fixedMoves) Gather();
         var fixedParts = _fixedParts.AsSpan(0, _fixedCount);
 
         // Triggers without a body can only meet colliders of bodies: each body shape against them.
@@ -213,5 +233,12 @@ internal sealed class TriggerTracker
     /// <summary>Whether the two colliders overlap as of the last update.</summary>
     public bool IsTouching(Collider a, Collider b) => _pairs.ContainsKey(ContactTracker.Key(a, b));
 
-    public void Clear() => _pairs.Clear();
+    public void Clear()
+    {
+        _pairs.Clear();
+        _moving.Clear();
+        Array.Clear(_fixedParts);
+        _fixedCount = _fixedUsed = 0;
+        _fixedChanges++;
+    }
 }

@@ -7,6 +7,8 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    protected Graphic() => _uiKind = UIKind.Graphic;
+
     private RectTransform? _rectTransform;
     private Color _tintFrom = Color.white;
     private Color _tintTo = Color.white;

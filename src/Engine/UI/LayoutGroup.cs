@@ -3,6 +3,8 @@ namespace Engine.UI;
 /// <summary>Arranges the active children of its object; the UI lays groups out every frame before their children.</summary>
 public abstract class LayoutGroup : Behaviour
 {
+    protected LayoutGroup() => _uiKind = UIKind.LayoutGroup;
+
     private protected readonly List<RectTransform> _children = new();
 
     public RectOffset padding = new();

@@ -9,6 +9,8 @@ namespace Engine.UI;
 public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler,
     ISelectHandler, IDeselectHandler, IMoveHandler
 {
+    public Selectable() => _uiKind = UIKind.Selectable;
+
     public enum Transition
     {
         None = 0,

@@ -175,29 +175,47 @@ public sealed class UISystem : EngineSystem
         var go = t.gameObject;
         var comps = go._components;
         bool showOwn = true;
+        bool drawn = false;
+        LayoutGroup? group = null;
+        // One pass over the components, by kind and sealed types only: the tree is walked twice a frame.
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            var kind = c._uiKind;
+            if (kind is UIKind.Graphic or UIKind.Selectable) drawn = true;
             if (c._destroyed) continue;
-            if (c is CanvasGroup g && g.enabled)
+            if (kind == UIKind.LayoutGroup)
             {
+                group ??= (LayoutGroup)c;
+                continue;
+            }
+            if (kind != UIKind.None) continue;
+            if (c is CanvasGroup g)
+            {
+                if (!g.enabled) continue;
                 alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
                 blocks = g.ignoreParentGroups ? g.blocksRaycasts : blocks && g.blocksRaycasts;
             }
-            else if (c is RectMask2D m2 && m2.enabled) clip = clip.Intersect(ScreenBounds(t, rect));
+            else if (c is RectMask2D m2)
+            {
+                if (m2.enabled) clip = clip.Intersect(ScreenBounds(t, rect));
+            }
             else if (c is Mask mk && mk.enabled)
             {
                 clip = clip.Intersect(ScreenBounds(t, rect));
                 showOwn = mk.showMaskGraphic;
             }
         }
-        for (int i = 0; i < comps.Count; i++)
+        if (drawn)
         {
-            if (comps[i] is Graphic gr && gr.enabled && !gr._destroyed)
-                _draw.Add(new DrawItem(gr, alpha, blocks, clip, showOwn));
-            else if (comps[i] is Selectable sel && alpha > 0f) sel._layoutStamp = _layoutStamp;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c._uiKind == UIKind.Graphic && c is Graphic gr && gr.enabled && !gr._destroyed)
+                    _draw.Add(new DrawItem(gr, alpha, blocks, clip, showOwn));
+                else if (c._uiKind == UIKind.Selectable && alpha > 0f) ((Selectable)c)._layoutStamp = _layoutStamp;
+            }
         }
-        var group = go.GetComponent<LayoutGroup>();
         if (group is not null && group.enabled) group.Arrange(rect);
         var children = t._children;
         for (int i = 0; i < children.Count; i++)
@@ -205,13 +223,22 @@ public sealed class UISystem : EngineSystem
             var child = children[i];
             var cgo = child.gameObject;
             if (!cgo.activeSelf || cgo._destroyed) continue;
-            var nested = cgo.GetComponent<Canvas>();
+            Canvas? nested = null;
+            RectTransform? crt = null;
+            ContentSizeFitter? fitter = null;
+            var cc = cgo._components;
+            for (int k = 0; k < cc.Count; k++)
+            {
+                var c = cc[k];
+                if (c._destroyed || c._uiKind != UIKind.None) continue;
+                if (c is RectTransform r) crt ??= r;
+                else if (c is Canvas cv) nested ??= cv;
+                else if (c is ContentSizeFitter f) fitter ??= f;
+            }
             if (nested is not null && !nested.enabled) continue;
-            var crt = cgo.GetComponent<RectTransform>();
             Rect childRect = rect;
             if (crt is not null)
             {
-                var fitter = cgo.GetComponent<ContentSizeFitter>();
                 if (fitter is not null && fitter.enabled) fitter.Fit(crt);
                 crt.LayoutIn(rect);
                 childRect = crt._rect;

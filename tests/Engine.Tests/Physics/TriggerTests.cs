@@ -212,4 +212,28 @@ public sealed class TriggerTests
         scene.Steps(3);
         Assert.Equal(side < 0 ? 1 : 0, zone.triggerEnter);
     }
+
+    // A trigger without a body that game code moves, or switches off and on, is tested where it is now.
+    [Fact]
+    public void A_trigger_without_a_body_moved_by_code_meets_what_it_is_moved_onto()
+    {
+        Fx f = null!;
+        using var scene = new PhysicsScene(() => f = Fixture(6f));
+        scene.Steps(3);
+        Assert.Equal(0, f.triggerLog.triggerEnter);
+        f.trigger.transform.position = new Vector3(6f, 0f, 0f);
+        scene.Steps(3);
+        Assert.Equal(1, f.triggerLog.triggerEnter);
+        Assert.Equal(1, f.ballLog.triggerEnter);
+        f.trigger.transform.position = new Vector3(-6f, 0f, 0f);
+        scene.Steps(3);
+        Assert.Equal(1, f.triggerLog.triggerExit);
+        // Off, moved back onto the ball, on again: it enters from where it now stands.
+        f.trigger.enabled = false;
+        scene.Steps(1);
+        f.trigger.transform.position = new Vector3(6f, 0f, 0f);
+        f.trigger.enabled = true;
+        scene.Steps(2);
+        Assert.Equal(2, f.triggerLog.triggerEnter);
+    }
 }
