@@ -31,6 +31,7 @@ public abstract class Collider : Behaviour
     internal Vector3 _staticPosition, _staticScale;
     internal Quaternion _staticRotation;
     internal bool _posed;
+    internal StayReceivers? _stayReceivers;
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool isTrigger
@@ -130,6 +131,7 @@ public abstract class Collider : Behaviour
         _staticBody = null;
         _parts = new List<ShapePart>(1);
         _built = new List<ShapePart>(1);
+        _stayReceivers = null;
         _builtValid = false;
         if (_ownsMaterial && _material is not null) _material = new PhysicMaterial(_material);
     }

@@ -31,9 +31,36 @@ internal sealed class MessageDispatcher
         var body = self._registered ? self._owner : null;
         bool isCollision = m.Kind is PhysicsMessage.CollisionEnter or PhysicsMessage.CollisionExit;
         if (isCollision) Fill(in m, sideA, self, other);
+        bool toBody = body is not null && !body.isDestroyed && !ReferenceEquals(body.gameObject, selfGo);
+        if (m.Kind == PhysicsMessage.TriggerStay)
+        {
+            SendStay(selfGo, self._stayReceivers ??= new StayReceivers(), other);
+            if (toBody) SendStay(body!.gameObject, body._stayReceivers ??= new StayReceivers(), other);
+            return;
+        }
         SendTo(selfGo, m.Kind, other);
-        if (body is not null && !body.isDestroyed && !ReferenceEquals(body.gameObject, selfGo))
-            SendTo(body.gameObject, m.Kind, other);
+        if (toBody) SendTo(body!.gameObject, m.Kind, other);
+    }
+
+    private static void SendStay(GameObject go, StayReceivers receivers, Collider other)
+    {
+        if (go.isDestroyed || !go.activeInHierarchy) return;
+        var list = receivers.For(go);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.isDestroyed) continue;
+            try
+            {
+                b.OnTriggerStay(other);
+            }
+            catch (Exception e)
+            {
+                var world = SceneWorld.Current;
+                if (world is null) throw;
+                world.ReportException(e, $"{PhysicsMessage.TriggerStay} of {b.GetType().Name} on '{b.name}'");
+            }
+        }
     }
 
     private void Fill(in PairMessage m, bool sideA, Collider self, Collider other)

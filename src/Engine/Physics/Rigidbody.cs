@@ -40,6 +40,7 @@ public sealed class Rigidbody : Component
     internal List<Collider> _colliders = new(2);
     internal List<WheelCollider> _wheels = new(0);
     internal Action<Arbiter>? _onBegin, _onEnd;
+    internal StayReceivers? _stayReceivers;
     internal JSymmetricMatrix _unitInertia = JSymmetricMatrix.Identity;
     internal Vector3 _naturalCenterOfMass;
 
@@ -317,6 +318,7 @@ public sealed class Rigidbody : Component
         _colliders = new List<Collider>(2);
         _wheels = new List<WheelCollider>(0);
         _onBegin = _onEnd = null;
+        _stayReceivers = null;
         _hasWritten = _wroteInterpolated = false;
         _hasMovePosition = _hasMoveRotation = false;
         ClearPending();

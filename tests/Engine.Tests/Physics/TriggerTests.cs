@@ -236,4 +236,29 @@ public sealed class TriggerTests
         scene.Steps(2);
         Assert.Equal(2, f.triggerLog.triggerEnter);
     }
+
+    // Stays go to the behaviours an object has at each step: one added while inside starts
+    // getting them, one removed stops, on the trigger's object and on a body's object alike.
+    [Fact]
+    public void Behaviours_added_or_removed_while_inside_get_stays_from_then_on()
+    {
+        Fx f = null!;
+        using var scene = new PhysicsScene(() => f = Fixture(0f));
+        scene.Steps(3);
+        Assert.Equal(2, f.triggerLog.triggerStay);
+        var lateZone = f.trigger.gameObject.AddComponent<MessageLog>();
+        var lateBall = f.ball.gameObject.AddComponent<MessageLog>();
+        scene.Steps(4);
+        Assert.Equal(4, lateZone.triggerStay);
+        Assert.Equal(4, lateBall.triggerStay);
+        Assert.Equal(6, f.triggerLog.triggerStay);
+        // A destroy happens at the end of the frame, after that frame's step.
+        EngineObject.Destroy(f.triggerLog);
+        EngineObject.Destroy(lateBall);
+        scene.Steps(4);
+        Assert.Equal(7, f.triggerLog.triggerStay);
+        Assert.Equal(5, lateBall.triggerStay);
+        Assert.Equal(8, lateZone.triggerStay);
+        Assert.Equal(10, f.ballLog.triggerStay);
+    }
 }
