@@ -18,6 +18,11 @@ public static class MatchRuns
     // The ball is held still until a few seconds into the match; measuring starts just after.
     private const double KickoffMargin = 0.5;
 
+    // Game seconds of an unmeasured match per team size first. The JIT keeps postponing optimised code
+    // while a fresh process compiles new methods, so a first match runs up to twice as slow for its first
+    // minutes; the bare copies are warmed the same way before theirs is measured.
+    private const double WarmUpSeconds = 120;
+
     private readonly record struct GameRun(double Rate, double FrameMicros, double StepMicros, double BytesPerFrame, long Frames, long Steps,
         PhysicsQueries.QueryCounts Queries, Sample Mean, MirroredMatchPhysics.Pose[] Track, long[] TrackSteps, int TrackLength, double WorldStepMicros);
 
@@ -39,7 +44,13 @@ public static class MatchRuns
         Console.WriteLine($"Game seconds per wall second, one thread, {seconds:0} s of game time each (Stadium1, autopilot, seed 7), from {KickoffMargin:0.0} s after the kickoff.");
         Console.WriteLine("Bare: Jitter2 stepping a copy of that match's world taken at the same moment, its moving bodies steered by velocity onto");
         Console.WriteLine("the match's recorded poses, with the match's wheel rays and impulses, other queries per step and trigger tests.");
+        Console.WriteLine($"Both after an unmeasured warm-up ({WarmUpSeconds:0} s of a match per team size, and 10 s of a bare copy) in the same process.");
         Console.WriteLine($"{"run",-28} {"game s/wall s",14} {"frame µs",10} {"step µs",10} {"B/frame",10} {"B/step",8}");
+        foreach (var size in sizes)
+        {
+            using var warm = MatchHost.Start(size, seed: 7);
+            warm.RunFor(WarmUpSeconds);
+        }
         foreach (var size in sizes)
         {
             var (mirror, spare, split) = Game(size, seconds, out var game);
