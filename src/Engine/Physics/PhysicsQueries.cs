@@ -96,6 +96,7 @@ internal sealed class PhysicsQueries
         bool found = false;
         var triggers = _system._triggers;
         _system.Triggers.UpdatePoses();
+        var span = SegmentBox(o, d, max);
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
@@ -105,6 +106,7 @@ internal sealed class PhysicsQueries
             for (int k = 0; k < parts.Length; k++)
             {
                 ref readonly var part = ref parts[k];
+                if (JBoundingBox.Disjoint(span, part.WorldBox)) continue;
                 if (!part.WorldBox.RayIntersect(o, d, out float enter) || enter > max) continue;
                 var lo = JVector.ConjugatedTransform(o - part.WorldPosition, part.WorldRotation);
                 var ld = JVector.ConjugatedTransform(d, part.WorldRotation);
@@ -124,6 +126,16 @@ internal sealed class PhysicsQueries
         return found;
     }
 
+    // The box around a ray's stretch, a little wider than rounding could carry a hit point, so parts
+    // outside it are passed over before the slab and shape tests without changing any answer.
+    private static JBoundingBox SegmentBox(JVector o, JVector d, float max)
+    {
+        var e = o + d * max;
+        float reach = MathF.Max(MathF.Max(MathF.Abs(o.X), MathF.Abs(o.Y)), MathF.Abs(o.Z)) + max;
+        var pad = new JVector(1e-3f + reach * 1e-5f);
+        return new JBoundingBox(JVector.Min(o, e) - pad, JVector.Max(o, e) + pad);
+    }
+
     /// <summary>Every hit along a ray, nearest first, into the shared list.</summary>
     public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q)
     {
@@ -141,6 +153,7 @@ internal sealed class PhysicsQueries
         {
             var triggers = _system._triggers;
             _system.Triggers.UpdatePoses();
+            var span = SegmentBox(_rayOrigin, _rayDir, max);
             for (int i = 0; i < triggers.Count; i++)
             {
                 var c = triggers[i];
@@ -149,6 +162,7 @@ internal sealed class PhysicsQueries
                 for (int k = 0; k < parts.Length; k++)
                 {
                     ref readonly var part = ref parts[k];
+                    if (JBoundingBox.Disjoint(span, part.WorldBox)) continue;
                     var lo = JVector.ConjugatedTransform(_rayOrigin - part.WorldPosition, part.WorldRotation);
                     var ld = JVector.ConjugatedTransform(_rayDir, part.WorldRotation);
                     if (!part.Raw.LocalRayCast(lo, ld, out var ln, out float lambda) || lambda >= max || ln.LengthSquared() == 0f) continue;

@@ -99,6 +99,53 @@ public sealed class RaycastTests
         Assert.False(PhysicsApi.Raycast(new Vector3(1.3f, -5f, -2.1f), Vector3.UnitY), "back faces are not hit");
     }
 
+    // Rays reuse trigger poses between moves, so a move by code just before a ray must still count.
+    [Fact]
+    public void Rays_see_triggers_where_code_has_just_put_them()
+    {
+        using var scene = new PhysicsScene(() =>
+        {
+            var gate = PhysicsScene.Box("Gate", new Vector3(3f, 0f, 0f), new Vector3(0.2f, 0.2f, 6f));
+            gate.GetComponent<BoxCollider>()!.isTrigger = true;
+            var car = PhysicsScene.Box("Car", new Vector3(0f, 20f, 0f), new Vector3(0.5f, 0.5f, 0.5f), mass: 1f);
+            car.GetComponent<Rigidbody>()!.isKinematic = true;
+            var probe = new GameObject("Probe", car.transform);
+            probe.transform.localPosition = new Vector3(0f, -1f, 0f);
+            var sphere = probe.AddComponent<SphereCollider>();
+            sphere.radius = 0.5f;
+            sphere.isTrigger = true;
+        });
+        var gate = GameObject.Find("Gate")!.transform;
+        var car = GameObject.Find("Car")!.transform;
+
+        float Nearest(out string name)
+        {
+            Assert.True(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, out var hit, 10f, PhysicsApi.AllLayers, QueryTriggerInteraction.Collide));
+            name = hit.collider.name;
+            return hit.distance;
+        }
+
+        Assert.Equal(2.9f, Nearest(out var first), 3);
+        Assert.Equal("Gate", first);
+        gate.position = new Vector3(5f, 0f, 0f);
+        Assert.Equal(4.9f, Nearest(out _), 3);
+        // Turned to lie along the ray: its near end is now 3 m closer.
+        gate.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        Assert.Equal(2f, Nearest(out _), 3);
+        // A trigger on a body follows the body moved by code.
+        car.position = new Vector3(1.5f, 1f, 0f);
+        Assert.Equal(1f, Nearest(out var second), 3);
+        Assert.Equal("Probe", second);
+        car.position = new Vector3(1.5f, 30f, 0f);
+        gate.position = new Vector3(0f, 10f, 0f);
+        Assert.False(PhysicsApi.Raycast(Vector3.Zero, Vector3.UnitX, 10f, PhysicsApi.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Empty(PhysicsApi.RaycastAll(Vector3.Zero, Vector3.UnitX, 10f, PhysicsApi.AllLayers, QueryTriggerInteraction.Collide));
+        gate.position = new Vector3(7f, 0f, 0f);
+        var all = PhysicsApi.RaycastAll(Vector3.Zero, Vector3.UnitX, 10f, PhysicsApi.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal("Gate", Assert.Single(all).collider.name);
+        Assert.Equal(4f, all[0].distance, 3);
+    }
+
     [Fact]
     public void Sphere_cast_and_overlap_sphere()
     {
