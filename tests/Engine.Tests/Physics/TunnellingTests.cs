@@ -43,6 +43,31 @@ public sealed class TunnellingTests
         }
     }
 
+    // A ball resting slowly beside a thin wall and then hit hard must be swept from its first fast step.
+    [Theory]
+    [InlineData(CollisionDetectionMode.Continuous)]
+    [InlineData(CollisionDetectionMode.ContinuousDynamic)]
+    public void A_slow_ball_kicked_hard_near_a_thin_wall_never_passes_it(CollisionDetectionMode mode)
+    {
+        for (int phase = 0; phase < Phases; phase++)
+        {
+            Rigidbody ball = null!;
+            using var scene = new PhysicsScene(() =>
+            {
+                PhysicsScene.Box("Wall", new Vector3(0f, 0f, 0f), new Vector3(0.3f, 10f, 10f));
+                var go = PhysicsScene.Ball("Ball", new Vector3(-1.5f - phase * 0.02f, 0f, 0f), 0.1f, 1f);
+                ball = go.GetComponent<Rigidbody>()!;
+                ball.useGravity = false;
+                ball.collisionDetectionMode = mode;
+                ball.velocity = new Vector3(0.5f, 0f, 0f);
+            });
+            scene.Steps(10);
+            ball.velocity = new Vector3(120f, 0f, 0f);
+            scene.Steps(20);
+            Assert.True(ball.position.X < 0f, $"phase {phase}: the ball went through to x {ball.position.X}");
+        }
+    }
+
     [Theory]
     [InlineData(false, CollisionDetectionMode.Discrete)]
     [InlineData(true, CollisionDetectionMode.Discrete)]
