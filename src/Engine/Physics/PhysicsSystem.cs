@@ -165,6 +165,7 @@ public sealed class PhysicsSystem : EngineSystem
         rb._naturalCenterOfMass = Vector3.Zero;
         rb.ApplyMass();
         rb.ApplyConstraints();
+        rb.ApplyCcd();
         rb.PlaceAtTransform();
         rb._hasWritten = false;
         _bodies.Add(rb);
@@ -424,24 +425,19 @@ public sealed class PhysicsSystem : EngineSystem
         rb._unitInertia = volume > 0f ? JSymmetricMatrix.Multiply(inertia, 1f / volume) : JSymmetricMatrix.Identity;
 
         var center = rb.centerOfMass;
-        float thinnest = float.PositiveInfinity, reach = 0f;
         for (int ci = 0; ci < rb._colliders.Count; ci++)
         {
             var c = rb._colliders[ci];
             for (int i = 0; i < c._parts.Count; i++)
             {
                 var part = c._parts[i];
-                var offset = part.WorldPosition.ToN() - center;
-                Measure(part, offset, ref thinnest, ref reach);
-                var shape = Place(part.Raw, offset, part.WorldRotation.ToN());
+                var shape = Place(part.Raw, part.WorldPosition.ToN() - center, part.WorldRotation.ToN());
                 part.Placed = shape;
                 c._parts[i] = part;
                 b.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 _byShape[shape.ShapeId] = c;
             }
         }
-        rb._thinnest = float.IsFinite(thinnest) ? thinnest : 0f;
-        rb._turnReach = reach;
         var keepV = b.Velocity;
         var keepW = b.AngularVelocity;
         rb.ApplyMass();
@@ -453,20 +449,6 @@ public sealed class PhysicsSystem : EngineSystem
             b.Velocity = keepV;
             b.AngularVelocity = keepW;
         }
-    }
-
-    // Half the thickness of a part whose shape is known to fill its own box (0 for others, so they
-    // always sweep), and how far its points reach from the centre of mass. A sphere turning about
-    // its own centre covers the same space, so only its centre's distance counts.
-    private static void Measure(in ShapePart part, Vector3 offset, ref float thinnest, ref float reach)
-    {
-        var raw = part.Raw;
-        raw.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
-        var half = (box.Max - box.Min).ToN() * 0.5f;
-        bool solid = part.HasVolume && raw is SphereShape or BoxShape or CapsuleShape or CylinderShape;
-        thinnest = MathF.Min(thinnest, solid ? MathF.Min(half.X, MathF.Min(half.Y, half.Z)) : 0f);
-        float extent = raw is SphereShape ? 0f : MathF.Max(box.Max.Length(), box.Min.Length());
-        reach = MathF.Max(reach, offset.Length() + extent);
     }
 
     private static JSymmetricMatrix ParallelAxis(Vector3 d, float m)

@@ -44,11 +44,6 @@ public sealed class Rigidbody : Component
     internal JSymmetricMatrix _unitInertia = JSymmetricMatrix.Identity;
     internal Vector3 _naturalCenterOfMass;
 
-    // For continuous collision: the thinnest part's half thickness (0 when a part's is not known) and
-    // how far a part's points can sit from the centre of mass.
-    internal float _thinnest, _turnReach;
-    private const float CcdTravelShare = 0.25f;
-
     // Queued for the next step: N·s and m/s, linear and angular (world).
     private Vector3 _pendingImpulse, _pendingDeltaV, _pendingAngularImpulse, _pendingDeltaW;
     private bool _hasMovePosition, _hasMoveRotation;
@@ -179,8 +174,8 @@ public sealed class Rigidbody : Component
         get => _collisionDetectionMode;
         set
         {
-            // The next step decides whether the swept test is needed.
             _collisionDetectionMode = value;
+            if (_body is not null) _body.EnableCcd = value != CollisionDetectionMode.Discrete;
         }
     }
 
@@ -355,21 +350,9 @@ public sealed class Rigidbody : Component
         if (_body.AllowedMotion != axes) _body.AllowedMotion = axes;
     }
 
-    /// <summary>
-    /// Continuous modes use Jitter's swept test only in steps that travel a good part of the body's
-    /// thickness: slower, the test at the end of the step finds the contact while the body is at most
-    /// that share in, long before it could pass through, and the sweep would only cost time.
-    /// </summary>
-    private void ApplyCcd(JVector v, JVector w, float dt)
+    internal void ApplyCcd()
     {
-        var b = _body!;
-        bool want = false;
-        if (_collisionDetectionMode != CollisionDetectionMode.Discrete)
-        {
-            float travel = (v.Length() + w.Length() * _turnReach) * dt;
-            want = travel > CcdTravelShare * _thinnest;
-        }
-        if (b.EnableCcd != want) b.EnableCcd = want;
+        if (_body is not null) _body.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
     }
 
     /// <summary>Puts the body's centre at the transform's pose (used when created, rebuilt or teleported).</summary>
@@ -484,7 +467,6 @@ public sealed class Rigidbody : Component
             ClearPending();
             _preVelocity = v.ToN();
             _preAngularVelocity = w.ToN();
-            ApplyCcd(v, w, dt);
             return;
         }
 
@@ -515,7 +497,6 @@ public sealed class Rigidbody : Component
         b.AngularVelocity = ang.ToJ();
         _preVelocity = b.Velocity.ToN();
         _preAngularVelocity = b.AngularVelocity.ToN();
-        ApplyCcd(b.Velocity, b.AngularVelocity, dt);
     }
 
     private Vector3 ClampSpin(Vector3 w)

@@ -43,8 +43,7 @@ public sealed class TunnellingTests
         }
     }
 
-    // Continuous modes sweep only the steps that need it: a ball that is slow and then is hit hard
-    // must be swept from the first fast step on.
+    // A ball resting slowly beside a thin wall and then hit hard must be swept from its first fast step.
     [Theory]
     [InlineData(CollisionDetectionMode.Continuous)]
     [InlineData(CollisionDetectionMode.ContinuousDynamic)]
