@@ -41,6 +41,16 @@ internal sealed class TriggerTracker
     // Counts re-posed triggers without a body, wherever the poses were brought up to date.
     private static int s_fixedMoves;
     private readonly List<Collider> _moving = new(8);
+    // Per step: the fixed parts near one body, and for each body carrying triggers the world shapes near them.
+    private int[] _near = new int[16];
+    private struct Nearby
+    {
+        public RigidBodyShape Shape;
+        public Collider Collider;
+    }
+    private readonly List<Rigidbody> _queried = new(4);
+    private readonly List<List<Nearby>> _nearby = new(4);
+    private readonly List<List<int>> _nearFixed = new(4);
     private int _stamp;
 
     public TriggerTracker(PhysicsSystem system) => _system = system;
@@ -125,6 +135,9 @@ internal sealed class TriggerTracker
             var rb = bodies[b];
             var body = rb._body!;
             var colliders = rb._colliders;
+            // Only the fixed parts that meet the box around the whole body can meet one of its shapes.
+            int near = NearFixedParts(colliders, fixedParts);
+            if (near == 0) continue;
             for (int ci = 0; ci < colliders.Count; ci++)
             {
                 var other = colliders[ci];
@@ -133,9 +146,9 @@ internal sealed class TriggerTracker
                 {
                     if (otherParts[op].Placed is not { } s) continue;
                     var box = s.WorldBoundingBox;
-                    for (int f = 0; f < fixedParts.Length; f++)
+                    for (int n = 0; n < near; n++)
                     {
-                        ref readonly var part = ref fixedParts[f];
+                        ref readonly var part = ref fixedParts[_near[n]];
                         if (JBoundingBox.Disjoint(part.Box, box) || IsMarked(part.Trigger, other)) continue;
                         if (ShapeOverlap.Test(part.Raw, part.Rotation, part.Position, s, body.Orientation, body.Position))
                             Mark(part.Trigger, other, into);
@@ -145,28 +158,28 @@ internal sealed class TriggerTracker
         }
 
         // Triggers on bodies meet everything in the world, and every other trigger.
-        var tree = _system.World.DynamicTree;
+        _queried.Clear();
         for (int i = 0; i < _moving.Count; i++)
         {
             var trig = _moving[i];
             var parts = CollectionsMarshal.AsSpan(trig._parts);
+            var nearby = CollectionsMarshal.AsSpan(NearbyShapes(trig._owner!, fixedParts, out var nearFixed));
             for (int k = 0; k < parts.Length; k++)
             {
                 ref readonly var part = ref parts[k];
-                _hits.Clear();
-                tree.Query(_hits, part.WorldBox);
-                for (int h = 0; h < _hits.Count; h++)
+                for (int h = 0; h < nearby.Length; h++)
                 {
-                    if (_hits[h] is not RigidBodyShape s || !_system.TryGetCollider(s, out var other)) continue;
-                    if (ReferenceEquals(trig._owner, other._owner) || IsMarked(trig, other)) continue;
+                    var s = nearby[h].Shape;
+                    var other = nearby[h].Collider;
+                    if (JBoundingBox.Disjoint(part.WorldBox, s.WorldBoundingBox) || IsMarked(trig, other)) continue;
                     var body = s.RigidBody;
                     if (ShapeOverlap.Test(part.Raw, part.WorldRotation, part.WorldPosition, s, body.Orientation, body.Position))
                         Mark(trig, other, into);
                 }
             }
-            for (int f = 0; f < fixedParts.Length; f++)
+            for (int n = 0; n < nearFixed.Length; n++)
             {
-                ref readonly var fp = ref fixedParts[f];
+                ref readonly var fp = ref fixedParts[nearFixed[n]];
                 for (int k = 0; k < parts.Length; k++)
                 {
                     ref readonly var part = ref parts[k];
@@ -182,6 +195,10 @@ internal sealed class TriggerTracker
             }
         }
 
+        // The lists must not keep colliders (and an unloaded scene) alive until the next step.
+        for (int q = 0; q < _queried.Count; q++) _nearby[q].Clear();
+        _queried.Clear();
+
         foreach (var kv in _pairs)
             if (kv.Value.Stamp != _stamp) _gone.Add(kv.Key);
         for (int i = 0; i < _gone.Count; i++)
@@ -191,6 +208,86 @@ internal sealed class TriggerTracker
             into.Add(new PairMessage { Kind = PhysicsMessage.TriggerExit, A = p.Trigger, B = p.Other });
         }
         _gone.Clear();
+    }
+
+    // Fills _near with the indices, in order, of the fixed parts meeting the box around these colliders' shapes.
+    private int NearFixedParts(List<Collider> colliders, ReadOnlySpan<FixedPart> fixedParts)
+    {
+        if (fixedParts.Length == 0) return 0;
+        bool any = false;
+        var around = default(JBoundingBox);
+        for (int ci = 0; ci < colliders.Count; ci++)
+        {
+            var ps = CollectionsMarshal.AsSpan(colliders[ci]._parts);
+            for (int op = 0; op < ps.Length; op++)
+            {
+                if (ps[op].Placed is not { } s) continue;
+                var box = s.WorldBoundingBox;
+                if (!any) around = box;
+                else around = JBoundingBox.CreateMerged(around, box);
+                any = true;
+            }
+        }
+        if (!any) return 0;
+        int n = 0;
+        for (int f = 0; f < fixedParts.Length; f++)
+        {
+            if (JBoundingBox.Disjoint(fixedParts[f].Box, around)) continue;
+            if (n == _near.Length) Array.Resize(ref _near, n * 2);
+            _near[n++] = f;
+        }
+        return n;
+    }
+
+    // The world's shapes, other than the body's own, and the fixed trigger parts (indices, in order) near
+    // any trigger on this body: one tree query and one pass over the fixed parts per body and step instead
+    // of one per trigger part. Each part then keeps those its own box meets.
+    private List<Nearby> NearbyShapes(Rigidbody owner, ReadOnlySpan<FixedPart> fixedParts, out ReadOnlySpan<int> nearFixed)
+    {
+        for (int q = 0; q < _queried.Count; q++)
+        {
+            if (!ReferenceEquals(_queried[q], owner)) continue;
+            nearFixed = CollectionsMarshal.AsSpan(_nearFixed[q]);
+            return _nearby[q];
+        }
+        bool any = false;
+        var around = default(JBoundingBox);
+        for (int i = 0; i < _moving.Count; i++)
+        {
+            var t = _moving[i];
+            if (!ReferenceEquals(t._owner, owner)) continue;
+            var ps = CollectionsMarshal.AsSpan(t._parts);
+            for (int k = 0; k < ps.Length; k++)
+            {
+                around = any ? JBoundingBox.CreateMerged(around, ps[k].WorldBox) : ps[k].WorldBox;
+                any = true;
+            }
+        }
+        if (_nearby.Count == _queried.Count)
+        {
+            _nearby.Add(new List<Nearby>(16));
+            _nearFixed.Add(new List<int>(8));
+        }
+        var list = _nearby[_queried.Count];
+        var fixedList = _nearFixed[_queried.Count];
+        _queried.Add(owner);
+        list.Clear();
+        fixedList.Clear();
+        nearFixed = default;
+        if (!any) return list;
+        for (int f = 0; f < fixedParts.Length; f++)
+            if (!JBoundingBox.Disjoint(fixedParts[f].Box, around)) fixedList.Add(f);
+        nearFixed = CollectionsMarshal.AsSpan(fixedList);
+        _hits.Clear();
+        _system.World.DynamicTree.Query(_hits, around);
+        for (int h = 0; h < _hits.Count; h++)
+        {
+            if (_hits[h] is not RigidBodyShape s || !_system.TryGetCollider(s, out var other)) continue;
+            if (ReferenceEquals(owner, other._owner)) continue;
+            list.Add(new Nearby { Shape = s, Collider = other });
+        }
+        _hits.Clear();
+        return list;
     }
 
     private static bool OverlapParts(Collider a, Collider b)
@@ -237,6 +334,8 @@ internal sealed class TriggerTracker
     {
         _pairs.Clear();
         _moving.Clear();
+        _queried.Clear();
+        for (int i = 0; i < _nearby.Count; i++) _nearby[i].Clear();
         Array.Clear(_fixedParts);
         _fixedCount = _fixedUsed = 0;
         _fixedChanges++;
