@@ -124,6 +124,46 @@ public sealed class TriggerTests
         Assert.Equal(1, carLog.triggerExit);
     }
 
+    // The triggers on one body share the world's nearby shapes each step; each must still keep only what it touches.
+    [Fact]
+    public void Triggers_on_one_body_each_meet_only_what_they_touch()
+    {
+        Rigidbody car = null!;
+        MessageLog front = null!, back = null!;
+        using var scene = new PhysicsScene(() =>
+        {
+            var body = PhysicsScene.Box("Car", new Vector3(0f, 5f, 0f), new Vector3(1f, 0.4f, 3f), mass: 1f);
+            car = body.GetComponent<Rigidbody>()!;
+            car.isKinematic = true;
+            MessageLog Probe(string name, float z)
+            {
+                var go = new GameObject(name, body.transform);
+                go.transform.localPosition = new Vector3(0f, -0.5f, z);
+                var sphere = go.AddComponent<SphereCollider>();
+                sphere.radius = 0.3f;
+                sphere.isTrigger = true;
+                return go.AddComponent<MessageLog>();
+            }
+            front = Probe("Front", 1.5f);
+            back = Probe("Back", -1.5f);
+            PhysicsScene.Box("Kerb", new Vector3(0f, 0f, 1.5f), new Vector3(2f, 0.4f, 0.8f));
+            PhysicsScene.Box("Zone", new Vector3(0f, 0f, -1.5f), new Vector3(2f, 0.4f, 0.8f)).GetComponent<BoxCollider>()!.isTrigger = true;
+        });
+        scene.Steps(2);
+        Assert.Empty(front.order);
+        Assert.Empty(back.order);
+        // Lowered so each probe sits 0.1 m into the box under it.
+        car.transform.position = new Vector3(0f, 0.8f, 0f);
+        scene.Steps(2);
+        Assert.Equal(new[] { "enter Kerb" }, front.order);
+        Assert.Equal(new[] { "enter Zone" }, back.order);
+        // Turned end for end, they swap.
+        car.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        scene.Steps(2);
+        Assert.Equal(new[] { "enter Kerb", "enter Zone", "exit Kerb" }, front.order);
+        Assert.Equal(new[] { "enter Zone", "enter Kerb", "exit Zone" }, back.order);
+    }
+
     [Fact]
     public void Two_triggers_meet_when_one_has_a_body()
     {
