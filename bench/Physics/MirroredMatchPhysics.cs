@@ -672,23 +672,23 @@ internal sealed class MirroredMatchPhysics : IDisposable
         for (int i = 0; i < _fixed.Length; i++)
         {
             ref readonly var t = ref _fixed[i];
-            BoxTests++;
-            if (!t.Box.RayIntersect(o, d, out float enter) || enter > max) continue;
-            NarrowTests++;
-            var lo = JVector.ConjugatedTransform(o - t.Position, t.Orientation);
-            var ld = JVector.ConjugatedTransform(d, t.Orientation);
-            if (t.Shape.LocalRayCast(lo, ld, out _, out float lambda) && lambda < max) max = lambda;
+            RayTrigger(t.Shape, t.Box, t.Position, t.Orientation, o, d, ref max);
         }
         for (int i = 0; i < _movingTriggers.Length; i++)
         {
             ref readonly var t = ref _movingTriggers[i];
-            BoxTests++;
-            if (!t.Box.RayIntersect(o, d, out float enter) || enter > max) continue;
-            NarrowTests++;
-            var lo = JVector.ConjugatedTransform(o - t.Position, t.Orientation);
-            var ld = JVector.ConjugatedTransform(d, t.Orientation);
-            if (t.Shape.LocalRayCast(lo, ld, out _, out float lambda) && lambda < max) max = lambda;
+            RayTrigger(t.Shape, t.Box, t.Position, t.Orientation, o, d, ref max);
         }
+    }
+
+    private void RayTrigger(RigidBodyShape shape, in JBoundingBox box, in JVector position, in JQuaternion orientation, JVector o, JVector d, ref float max)
+    {
+        BoxTests++;
+        if (!box.RayIntersect(o, d, out float enter) || enter > max) return;
+        NarrowTests++;
+        var lo = JVector.ConjugatedTransform(o - position, orientation);
+        var ld = JVector.ConjugatedTransform(d, orientation);
+        if (shape.LocalRayCast(lo, ld, out _, out float lambda) && lambda < max) max = lambda;
     }
 
     // ---- triggers -----------------------------------------------------------------------
