@@ -390,14 +390,7 @@ public static class MatchRefereeObjects
         var fill = UIFactory.CreateImage(fillArea.transform, "Fill", XpBarBuilder.FillColor, Sprite.Capsule());
         fill.raycastTarget = false;
 
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
-        slider.transition = Selectable.Transition.None;
-        slider.navigation = new Navigation { mode = Navigation.Mode.None };
-        slider.interactable = false;
-        slider.minValue = 0f;
-        slider.maxValue = XpCurve.Threshold(0);
-        slider.SetValueWithoutNotify(0f);
+        var slider = XpBarBuilder.LevelSlider(rt.gameObject, fill.rectTransform);
 
         var caption = UIFactory.CreateLabel(rt.transform, "Caption", "LEVEL PROGRESS", new Vector2(0.5f, 1f), new Vector2(0f, 26f), new Vector2(720f, 34f), 26);
         caption.fontStyle = FontStyle.Bold;

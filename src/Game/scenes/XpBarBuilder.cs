@@ -81,8 +81,14 @@ public static class XpBarBuilder
         glow.rectTransform.offsetMax = new Vector2(-8f, -4f);
         glow.color = FillGlowColor.WithAlpha(0.45f);
 
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.fillRect = fill.rectTransform;
+        return LevelSlider(rt.gameObject, fill.rectTransform);
+    }
+
+    /// <summary>A display-only slider over the first level's span, starting empty.</summary>
+    internal static Slider LevelSlider(GameObject bar, RectTransform fill)
+    {
+        var slider = bar.AddComponent<Slider>();
+        slider.fillRect = fill;
         slider.transition = Selectable.Transition.None;
         slider.navigation = new Navigation { mode = Navigation.Mode.None };
         slider.interactable = false;
