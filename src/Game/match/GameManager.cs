@@ -65,7 +65,9 @@ public sealed class GameManager : Behaviour
     public GameObject? gameOverCam;
     public GameObject? driveCam;
     public Canvas? canvas;
-    public static GameManager? Instance;
+    private static readonly HostLocal<GameManager?> InstanceSlot = new();
+
+    public static GameManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     public Scene scene;
     public bool win;
     public Text? overTimeText;
@@ -74,8 +76,6 @@ public sealed class GameManager : Behaviour
     public GameObject? replayText;
     public NativeAdHolder[] nativeAdHolders = Array.Empty<NativeAdHolder>();
     public bool ad;
-
-    static GameManager() => GameHost.RegisterStaticReset(static () => Instance = null);
 
     protected override void Awake()
     {

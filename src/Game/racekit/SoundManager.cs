@@ -27,7 +27,9 @@ public sealed class SoundManager : Behaviour
 
     public const string OneShotObjectName = "One shot audio";
 
-    public static SoundManager? instance;
+    private static readonly HostLocal<SoundManager?> InstanceSlot = new();
+
+    public static SoundManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public AudioSource? audioSource;
     public DefaultSounds defaultSounds = new();
@@ -39,8 +41,6 @@ public sealed class SoundManager : Behaviour
     public AudioSource? bgmAudio;
     public int trackIndex;
     public int lastIndex;
-
-    static SoundManager() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {

@@ -7,7 +7,6 @@ using Engine.Input;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>A whole stadium match is reproducible, allocation-free in steady play, and sound across restarts.</summary>
-[Collection("Host")]
 public sealed class MatchSoundnessTests
 {
     // Frame, key, pressed: a player who drives off, turns, jumps and brakes.
