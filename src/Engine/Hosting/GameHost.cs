@@ -70,7 +70,7 @@ public sealed class GameHost : IDisposable
         bool headless = options.Kind == HostKind.Headless;
         Clock = new WallClock(TimeState, useSystem: !headless);
         World = new SceneWorld(TimeState, Scenes, Log, options.RethrowExceptions ?? headless);
-        World.SceneUnloading += OnSceneUnloading;
+        World.Loader.SceneUnloading += OnSceneUnloading;
 
         _current = this;
         try
@@ -139,11 +139,11 @@ public sealed class GameHost : IDisposable
         Enter();
         if (Loop.InFrame)
         {
-            if (!World.CanLoad(name)) return false;
-            World.RequestLoad(name, null);
+            if (!World.Loader.CanLoad(name)) return false;
+            World.Loader.Request(name, null);
             return true;
         }
-        return World.LoadNow(name);
+        return World.Loader.LoadNow(name);
     }
 
     /// <summary>Runs one frame.</summary>
