@@ -426,11 +426,14 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    // The count-ups keep the names the result screen calls them by.
+#pragma warning disable IDE1006
     public void trophiesCounter() => CountStep(trophiestext, ref _trophiesShown, _payout.Trophies, nameof(trophiesCounter));
 
     public void trophiesCounterlose() => CountStep(trophiestext, ref _trophiesShown, _payout.Trophies, nameof(trophiesCounterlose));
 
     public void coinscounter() => CountStep(coinscountertext, ref _coinsShown, _payout.Coins, nameof(coinscounter));
+#pragma warning restore IDE1006
 
     // Each display counts up to what was paid, in a fixed number of steps whatever the amount.
     private void CountStep(Text? display, ref int shown, int paid, string repeating)
