@@ -12,12 +12,12 @@ namespace CarFootball.Game.Match;
 public sealed class Autopilot : Behaviour
 {
     /// <summary>Set by the executable's --autopilot before the stadium loads.</summary>
-    public static bool engaged;
+    public static bool engaged { get => EngagedSlot.Value; set => EngagedSlot.Value = value; }
+
+    private static readonly HostLocal<bool> EngagedSlot = new();
 
     private CarController? _car;
     private AiCarController? _ai;
-
-    static Autopilot() => GameHost.RegisterStaticReset(static () => engaged = false);
 
     protected override void Update()
     {
