@@ -42,7 +42,13 @@ public sealed class GameHost : IDisposable
 
     public bool IsHeadless => _backend.IsHeadless;
 
-    public bool ShouldClose => _backend.ShouldClose;
+    private volatile bool _closeRequested;
+
+    /// <summary>True once the window was closed or the game asked to quit.</summary>
+    public bool ShouldClose => _closeRequested || _backend.ShouldClose;
+
+    /// <summary>Ends the run the way closing the window does; safe from any thread (a signal handler).</summary>
+    public void RequestClose() => _closeRequested = true;
 
     /// <summary>The drawable size in pixels now.</summary>
     public int ScreenWidth => _backend.ScreenWidth;
@@ -182,7 +188,7 @@ public sealed class GameHost : IDisposable
     {
         ThrowIfDisposed();
         double end = seconds is { } s ? TimeState._unscaledTime + s - 1e-9 : double.PositiveInfinity;
-        while (!_backend.ShouldClose && TimeState._unscaledTime < end) Step();
+        while (!ShouldClose && TimeState._unscaledTime < end) Step();
     }
 
     /// <summary>
