@@ -22,6 +22,33 @@ public static class TeamSize
         Prefs.SetString(SaveKeys.ChooseOpponent, choice);
     }
 
+    /// <summary>
+    /// The saved team counts, read as a pair: both must be whole numbers of one size (team-mates 0 … 2,
+    /// opponents one more). Anything else is an edited or damaged file: false, with one warning, and the
+    /// scene's own team size stays.
+    /// </summary>
+    public static bool TryLoad(out int teamMates, out int opponents)
+    {
+        teamMates = opponents = 0;
+        var store = Prefs.Store;
+        bool hasMates = store.HasKey(SaveKeys.Opponents), hasOpponents = store.HasKey(SaveKeys.Opponents2);
+        if (!hasMates && !hasOpponents) return false;
+        if (store.TryGetInt(SaveKeys.Opponents, out teamMates) && store.TryGetInt(SaveKeys.Opponents2, out opponents)
+            && teamMates >= 0 && teamMates < Choices.Length && opponents == teamMates + 1)
+            return true;
+        if (!_warned)
+        {
+            _warned = true;
+            Log.Warning($"The saved team size ('{SaveKeys.Opponents}', '{SaveKeys.Opponents2}') is not one of {string.Join(", ", Choices)}; the stadium's own team size is played.");
+        }
+        teamMates = opponents = 0;
+        return false;
+    }
+
+    private static bool _warned;
+
+    static TeamSize() => GameHost.RegisterStaticReset(static () => _warned = false);
+
     /// <summary>"2vs3" and the like: cars on the player's side, then the opponents.</summary>
     public static string Describe(int playerSide, int opponents)
     {
