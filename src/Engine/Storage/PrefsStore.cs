@@ -137,7 +137,8 @@ public sealed class PrefsStore : IDisposable
     {
         IsReadOnly = true;
         IsInMemory = true;
-        _log?.Warning($"The saved state '{what}' is read-only; changes in this run are not saved.");
+        string kind = Directory.Exists(what) ? "saved-state folder" : "saved-state file";
+        _log?.Warning($"The {kind} '{what}' is read-only; changes in this run are not saved.");
     }
 
     private static bool IsAccessError(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 3 or 8 or 14 or 23; // PERM, READONLY, CANTOPEN, AUTH
@@ -190,7 +191,8 @@ public sealed class PrefsStore : IDisposable
         catch (SqliteException e) when (IsAccessError(e))
         {
             CloseConnection();
-            ReportReadOnly(FilePath!);
+            string folder = Path.GetDirectoryName(FilePath!)!;
+            ReportReadOnly(CanCreateIn(folder) ? FilePath! : folder);
             return;
         }
 
