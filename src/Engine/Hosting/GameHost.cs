@@ -98,7 +98,7 @@ public sealed class GameHost : IDisposable
     private void AddEngineSystems()
     {
         // input
-        Input = AddSystem(new Engine.Input.InputSystem());
+        Input = AddSystem(new Engine.Input.InputSystem(this, Options.InputDevice ?? _backend.InputDevice));
         // physics
         AddSystem(new Engine.Physics.PhysicsSystem());
         // audio
