@@ -28,7 +28,7 @@ public sealed class StopSignals : IDisposable
         if (Interlocked.Increment(ref _received) > 1) return;
         context.Cancel = true;
         _host.Log.Info($"{context.Signal} received: ending the run.");
-        _host.RequestClose();
+        _host.Quit();
     }
 
     public void Dispose()

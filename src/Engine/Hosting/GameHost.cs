@@ -42,13 +42,13 @@ public sealed class GameHost : IDisposable
 
     public bool IsHeadless => _backend.IsHeadless;
 
-    private volatile bool _closeRequested;
+    public bool ShouldClose => _quitRequested || _backend.ShouldClose;
 
-    /// <summary>True once the window was closed or the game asked to quit.</summary>
-    public bool ShouldClose => _closeRequested || _backend.ShouldClose;
+    // Volatile: a signal handler asks from another thread.
+    private volatile bool _quitRequested;
 
-    /// <summary>Ends the run the way closing the window does; safe from any thread (a signal handler).</summary>
-    public void RequestClose() => _closeRequested = true;
+    /// <summary>Asks the main loop to stop after this frame, as closing the window does; safe from any thread.</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>The drawable size in pixels now.</summary>
     public int ScreenWidth => _backend.ScreenWidth;
