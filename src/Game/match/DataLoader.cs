@@ -33,12 +33,12 @@ public sealed class DataLoader : Behaviour
         }
 
         // Both counts or neither: one bad value must not leave a lopsided match.
-        if (TeamSize.TryLoad(out int teamMates, out int opponents))
+        if (TeamSize.TryReadStored(out var size))
         {
-            Log.Info("Loading Racers : " + (teamMates + 1));
-            driver!.totalRacers = teamMates + 1;
-            Log.Info("Loading Racers : " + (opponents + 1));
-            driver.totalRacers2 = opponents + 1;
+            Log.Info("Loading Racers : " + size.PlayerSide);
+            driver!.totalRacers = size.PlayerSide;
+            Log.Info("Loading Racers : " + (size.Opponents + 1));
+            driver.totalRacers2 = size.Opponents + 1;
         }
 
         if (Prefs.HasKey(SaveKeys.RaceType))

@@ -1,5 +1,4 @@
 using CarFootball.Game.Progression;
-using CarFootball.Game.Scenes;
 using CarFootball.Game.Tests.Executable;
 using Engine;
 using Engine.Storage;
@@ -26,7 +25,7 @@ public sealed class SavedStateInputTests
         { "opponents as a float", s => { s.SetInt(SaveKeys.Opponents, 1); s.SetFloat(SaveKeys.Opponents2, 2.0f); } },
         { "team-mates negative", s => { s.SetInt(SaveKeys.Opponents, -5); s.SetInt(SaveKeys.Opponents2, 1); } },
         { "opponents negative", s => { s.SetInt(SaveKeys.Opponents, 0); s.SetInt(SaveKeys.Opponents2, -5); } },
-        { "sides that do not match", s => { s.SetInt(SaveKeys.Opponents, 2); s.SetInt(SaveKeys.Opponents2, 1); } },
+        { "opponents above the largest side", s => { s.SetInt(SaveKeys.Opponents, 1); s.SetInt(SaveKeys.Opponents2, 9); } },
         { "only one side stored", s => s.SetInt(SaveKeys.Opponents2, 2) },
     };
 
@@ -40,10 +39,10 @@ public sealed class SavedStateInputTests
         Assert.True(host.LoadScene("Stadium1"));
         host.RunFor(1.0);
 
-        int side = StadiumScene.DefaultTeamSize;
+        var size = CarFootball.Game.Match.TeamSize.Default;
         Assert.Single(GameObject.FindGameObjectsWithTag("Player"));
-        Assert.True(side - 1 == GameObject.FindGameObjectsWithTag("PlayerAi").Length, what);
-        Assert.Equal(side, GameObject.FindGameObjectsWithTag("AI").Length);
+        Assert.True(size.TeamMates == GameObject.FindGameObjectsWithTag("PlayerAi").Length, what);
+        Assert.Equal(size.Opponents, GameObject.FindGameObjectsWithTag("AI").Length);
         Assert.Single(Warnings(host), w => w.Contains("'Opponents'") && w.Contains("'Opponents2'"));
     }
 
