@@ -93,18 +93,16 @@ public readonly struct TeamSize : IEquatable<TeamSize>
             size = FromStored(mates, opponents);
             return true;
         }
-        if (!_warnedStored)
+        if (!WarnedStored.Value)
         {
-            _warnedStored = true;
+            WarnedStored.Value = true;
             Log.Warning($"The saved team size ('{SaveKeys.Opponents}', '{SaveKeys.Opponents2}') is not one the menu writes; the stadium's own team size is played.");
         }
         return false;
     }
 
     // One warning per run about a bad saved team size, however often it is read.
-    private static bool _warnedStored;
-
-    static TeamSize() => GameHost.RegisterStaticReset(static () => _warnedStored = false);
+    private static readonly HostLocal<bool> WarnedStored = new();
 
     /// <summary>Saves this choice the way the menu's team-size buttons and its launch do, for the next stadium to read.</summary>
     public void Store()
