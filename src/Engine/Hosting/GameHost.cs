@@ -67,7 +67,7 @@ public sealed class GameHost : IDisposable
         bool headless = options.Kind == HostKind.Headless;
         Clock = new WallClock(TimeState, useSystem: !headless);
         World = new SceneWorld(TimeState, Scenes, Log, options.RethrowExceptions ?? headless);
-        World.SceneUnloading += OnSceneUnloading;
+        World.Loader.SceneUnloading += OnSceneUnloading;
 
         Current = this;
         try
@@ -142,11 +142,11 @@ public sealed class GameHost : IDisposable
         ThrowIfDisposed();
         if (Loop.InFrame)
         {
-            if (!World.CanLoad(name)) return false;
-            World.RequestLoad(name, null);
+            if (!World.Loader.CanLoad(name)) return false;
+            World.Loader.Request(name, null);
             return true;
         }
-        return World.LoadNow(name);
+        return World.Loader.LoadNow(name);
     }
 
     /// <summary>Runs one frame.</summary>
