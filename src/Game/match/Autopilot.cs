@@ -51,6 +51,11 @@ public sealed class Autopilot : Behaviour
             ai.navigationMode = AiCarController.NavigationMode.ChaseTarget;
             ai.chaseTarget = ball!.transform;
         }
+        // Like a team-mate: its aimed touches swap to the route on their timer, and it takes a seat of its side.
+        var aim = car.GetComponent<CarFootball.Game.Ai.AiGoal>();
+        if (aim) aim!.aiController = ai;
+        var lineup = FindObjectOfType<CarFootball.Game.Scenes.AiLineup>();
+        if (lineup) lineup!.SeatAll();
         return ai;
     }
 }

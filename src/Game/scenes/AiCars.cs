@@ -70,6 +70,9 @@ public static class AiCars
 
         var root = new GameObject(LineupName);
         var lineup = root.AddComponent<AiLineup>();
+        var kickoff = root.AddComponent<KickoffPlay>();
+        kickoff.minOffset = AiTuning.KickoffMinOffset;
+        kickoff.maxOffset = AiTuning.KickoffMaxOffset;
         AddSide(lineup, root.transform, CarFactory.TeamMateTag, false, ball.transform);
         AddSide(lineup, root.transform, CarFactory.OpponentTag, true, ball.transform);
         return lineup;

@@ -5,7 +5,8 @@ namespace CarFootball.Game.Scenes;
 /// <summary>
 /// The scene's hand-out of routes and chase targets: once the driver has spawned the cars, the
 /// computer cars of each side share out that side's seats, each taking the free seat nearest to its
-/// kickoff spot. Seats meant for bigger sides stay empty in smaller ones.
+/// kickoff spot. Seats meant for bigger sides stay empty in smaller ones. A computer-driven player's
+/// car counts as one of its side's cars.
 /// </summary>
 public sealed class AiLineup : Behaviour
 {
@@ -25,6 +26,11 @@ public sealed class AiLineup : Behaviour
     }
 
     public List<Seat> seats = new();
+
+    private const string TeamMateTag = "PlayerAi";
+
+    // The player's car, when the computer drives it, plays a seat of its side like a team-mate.
+    private const string PlayerTag = "Player";
 
     protected override void Start() => StartCoroutine(SeatCars());
 
@@ -49,7 +55,7 @@ public sealed class AiLineup : Behaviour
     {
         var cars = new List<AiCarController>();
         for (int i = 0; i < all.Length; i++)
-            if (all[i].CompareTag(side)) cars.Add(all[i]);
+            if (all[i].CompareTag(side) || (side == TeamMateTag && all[i].CompareTag(PlayerTag))) cars.Add(all[i]);
         var open = new List<Seat>();
         for (int i = 0; i < seats.Count; i++)
             if (seats[i].side == side && seats[i].fromCars <= cars.Count) open.Add(seats[i]);

@@ -27,6 +27,12 @@ public sealed class AiCarController : Behaviour
 
     public Transform? chaseTarget;
 
+    /// <summary>
+    /// Metres to the right (negative: left) of the chase target, across the line from the car, that the
+    /// car drives at: meeting the target off its centre sends it off at an angle.
+    /// </summary>
+    public float chaseOffset;
+
     public Transform? followTarget;
 
     /// <summary>How close the car keeps to its follow target, metres.</summary>
@@ -42,7 +48,7 @@ public sealed class AiCarController : Behaviour
 
     // Within this of one spot for this long, the car counts as caught, metres and seconds.
     private const float ProgressRadius = 1f;
-    private const float NoProgressSeconds = 2.5f;
+    private const float NoProgressSeconds = 2f;
 
     // Upward kick of the hop out of a spot the car could not drive out of, m/s.
     private const float HopSpeed = 5f;
@@ -65,6 +71,8 @@ public sealed class AiCarController : Behaviour
     private Vector3 _anchor;
     private float _stillFor;
     private int _escapes;
+    private bool _escapeForward;
+    private bool _drivingBack;
     private bool _backing;
     private float _backSide = 1f;
     private float _uTurnSide;
@@ -104,7 +112,9 @@ public sealed class AiCarController : Behaviour
         if (_reverseLeft > 0f)
         {
             _reverseLeft -= dt;
-            Write(car, 0f, 1f, -_escapeSide, 0f);
+            // Out the way it did not go: backwards from a nose-in, forwards from a car backed into a net.
+            if (_escapeForward) Write(car, 1f, 0f, _escapeSide, 0f);
+            else Write(car, 0f, 1f, -_escapeSide, 0f);
             return;
         }
 
@@ -117,7 +127,7 @@ public sealed class AiCarController : Behaviour
             handbrake = speed <= 1.5f ? 1f : 0f;
             steer = Mathf.Clamp(angle / 30f, -1f, 1f);
         }
-        else if (MathF.Abs(angle) > 110f && dist < reverseDistance)
+        else if (MathF.Abs(angle) > 110f && dist < reverseDistance && _escapeLeft <= 0f)
         {
             // Close behind: brake and back round onto it. The side is kept while it is behind, or the
             // car dithers with the target straight astern; the wheels point the nose at it both ways.
@@ -182,6 +192,7 @@ public sealed class AiCarController : Behaviour
         }
 
         TrackStuck(car, throttle, dt);
+        _drivingBack = brake > throttle && speed < 0.5f;
         Write(car, throttle, brake, steer, handbrake);
         AdvanceWaypoint(dist);
     }
@@ -214,6 +225,16 @@ public sealed class AiCarController : Behaviour
             case NavigationMode.ChaseTarget:
                 if (chaseTarget is not { } c || !c) return false;
                 aim = c.position;
+                if (chaseOffset != 0f)
+                {
+                    var line = aim - transform.position;
+                    line.Y = 0f;
+                    if (line.LengthSquared() > 1e-6f)
+                    {
+                        line = Vector3.Normalize(line);
+                        aim += new Vector3(line.Z, 0f, -line.X) * chaseOffset;
+                    }
+                }
                 return true;
             case NavigationMode.FollowTarget:
                 if (followTarget is not { } f || !f) return false;
@@ -238,7 +259,7 @@ public sealed class AiCarController : Behaviour
 
     // A car that has gone nowhere for a while is caught, however it is trying to drive: nose in a goal
     // corner, wheels against a wall, perched on the ball or another car. Back out and turn away; a car
-    // still caught after that hops off whatever holds it.
+    // still caught after that, or tipped up on a slope, hops off whatever holds it.
     private void WatchProgress(CarController car, Vector3 pos, bool wantsToMove, float dt)
     {
         if (Vector3.Distance(pos, _anchor) > ProgressRadius)
@@ -258,10 +279,11 @@ public sealed class AiCarController : Behaviour
         if (_stillFor < NoProgressSeconds) return;
         _stillFor = 0f;
         _escapes++;
+        _escapeForward = _drivingBack;
         _reverseLeft = 1.2f;
         _escapeLeft = 1.5f;
         _escapeSide = -_escapeSide;
-        if (_escapes >= 2 && _body is { } body)
+        if ((_escapes >= 2 || transform.up.Y < 0.95f) && _body is { } body)
         {
             body.AddForce(new Vector3(0f, HopSpeed, 0f) - transform.forward * 2f, ForceMode.VelocityChange);
             _escapes = 0;
@@ -277,6 +299,7 @@ public sealed class AiCarController : Behaviour
             _stuckFor = 0f;
         if (_stuckFor < StuckSeconds) return;
         _stuckFor = 0f;
+        _escapeForward = false;
         _reverseLeft = 1.2f;
         _escapeLeft = 1.5f;
         // Try the other side if the last way out led back into it.

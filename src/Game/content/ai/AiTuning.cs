@@ -23,6 +23,10 @@ public static class AiTuning
     /// </summary>
     public const float AimSpread = 14f;
 
+    /// <summary>How far off the ball's centre a kickoff racer meets it, metres either side (drawn per kickoff).</summary>
+    public const float KickoffMinOffset = 1.5f;
+    public const float KickoffMaxOffset = 2.4f;
+
     /// <summary>How far round the car's body the ball counts as touched, metres on each side.</summary>
     public static readonly Vector3 ReachPadding = new(0.9f, 0.8f, 0.9f);
 
