@@ -621,7 +621,10 @@ public sealed class RaceUI : Behaviour
         }
     }
 
-    private static string Number(int n) => n >= 0 && n < Numbers.Length ? Numbers[n] : n.ToString(CultureInfo.InvariantCulture);
+    // Reverse gear is -1: kept as a constant too, a reversing car must not make a string every time.
+    private static string Number(int n) => n >= 0 && n < Numbers.Length ? Numbers[n] : n == -1 ? MinusOne : n.ToString(CultureInfo.InvariantCulture);
+
+    private const string MinusOne = "-1";
 
     private static string[] MakeNumbers(int count)
     {
