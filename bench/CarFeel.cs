@@ -14,8 +14,10 @@ public static class CarFeel
         t.Air.Jump();
         for (int i = 0; i < 150; i++)
         {
+            if (i == 17) t.Hold(KeyCode.W);
+            if (i == 18) t.Air.Jump();
             t.Host.Step();
-            if (i % 3 == 0) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:F3} y {1:F2} tilt {2:F0} wheels {3} w {4} v {5}", Engine.Time.time, t.Body.position.Y, t.Tilt, t.WheelsGrounded, t.Body.angularVelocity, t.Body.velocity));
+            if (i > 14 && i < 60) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:F3} y {1:F2} tilt {2:F0} wheels {3} w {4} v {5}", Engine.Time.time, t.Body.position.Y, t.Tilt, t.WheelsGrounded, t.Body.angularVelocity, t.Body.velocity) + $" dodge {t.Jumping.isDodge} timer {t.Jumping.timerDodge} canc {t.Jumping.isCancelled} jumped {t.Air.jumped} sec {t.Jumping.isSecondJump} lim {t.Car.GetComponent<CarFootball.Game.Car.CarRotationLimiter>()!.enabled} max {t.Body.maxAngularVelocity}");
         }
         return 0;
     }

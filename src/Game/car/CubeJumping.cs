@@ -47,6 +47,13 @@ public sealed class CubeJumping : Behaviour
     public float upForce = 0.03f;
     public int upTorque = 100;
 
+    /// <summary>
+    /// The unflip works only while the car's up axis is tipped this far from world up (their dot
+    /// product below it), and rolls it back the short way; above 1 it works at any tilt. An upright
+    /// car's jump is then left to the jump, not spun over by the unflip.
+    /// </summary>
+    public float unflipBelowUp = 1.01f;
+
     /// <summary>Remaining second-jump window, s.</summary>
     public float secondJumpTimer => _timerSecondJump;
 
@@ -247,12 +254,13 @@ public sealed class CubeJumping : Behaviour
     {
         var rb = _rb!;
         float dt = Time.fixedDeltaTime;
+        bool tipped = Vector3.Dot(transform.up, Vector3.UnitY) < unflipBelowUp;
         if (_unflip)
         {
-            if (_unflipStart + dt < UnflipTime)
+            if (_unflipStart + dt < UnflipTime && tipped)
             {
                 _unflipStart += dt;
-                rb.AddTorque(-transform.forward * upTorque, ForceMode.VelocityChange);
+                rb.AddTorque(UnflipAxis() * upTorque, ForceMode.VelocityChange);
             }
             else
             {
@@ -261,12 +269,21 @@ public sealed class CubeJumping : Behaviour
             }
         }
 
-        if (!grounded && (jumped || Input.GetButtonDown("A")))
+        if (!grounded && tipped && (jumped || Input.GetButtonDown("A")))
         {
             rb.AddForce(Vector3.UnitY * upForce, ForceMode.VelocityChange);
-            rb.AddTorque(-transform.forward * upTorque, ForceMode.VelocityChange);
+            rb.AddTorque(UnflipAxis() * upTorque, ForceMode.VelocityChange);
             _unflip = true;
             _unflipStart = 0f;
         }
+    }
+
+    // Against the forward axis; with the tilt rule on, whichever way about it rights the car sooner.
+    private Vector3 UnflipAxis()
+    {
+        var forward = transform.forward;
+        if (unflipBelowUp > 1f) return -forward;
+        float side = Vector3.Dot(Vector3.Cross(transform.up, Vector3.UnitY), forward);
+        return MathF.Abs(side) < 0.05f ? -forward : forward * MathF.Sign(side);
     }
 }

@@ -1,4 +1,5 @@
 using CarFootball.Game.Content.Audio;
+using CarFootball.Game.Content.Cars;
 using CarFootball.Platform.Vehicles;
 using Engine.Audio;
 using Engine.Rendering;
@@ -35,7 +36,14 @@ public static class PlayerCarRig
         controller.cogLow = cog;
         var jumping = car.AddComponent<CubeJumping>();
         jumping._cogLow = cog;
-        car.AddComponent<CarRotationLimiter>();
+        jumping.upForce = CarHandling.UnflipUpForce;
+        jumping.upTorque = CarHandling.UnflipUpTorque;
+        jumping.unflipBelowUp = CarHandling.UnflipBelowUp;
+        var limiter = car.AddComponent<CarRotationLimiter>();
+        limiter.angularVelocityThreshold = CarHandling.LimiterThreshold;
+        limiter.stabilizationForce = CarHandling.LimiterBrake;
+        limiter.uprightForce = CarHandling.LimiterUpright;
+        limiter.stabilizationDamp = CarHandling.LimiterDamp;
         car.AddComponent<PlayerControl>().inputType = PlayerControl.InputTypes.Desktop;
         AddFlame(car);
         if (withSounds) AddSounds(car);
