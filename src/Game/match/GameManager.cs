@@ -412,11 +412,14 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    // The count-ups keep the names the result screen calls them by.
+#pragma warning disable IDE1006
     public void trophiesCounter() => CountStep(trophiestext, TrophyCountLimit, nameof(trophiesCounter));
 
     public void trophiesCounterlose() => CountStep(trophiestext, LoseTrophyCountLimit, nameof(trophiesCounterlose));
 
     public void coinscounter() => CountStep(coinscountertext, CoinCountLimit, nameof(coinscounter));
+#pragma warning restore IDE1006
 
     // The count-ups share one counter, so two running together advance it together.
     private void CountStep(Text? display, int limit, string repeating)
