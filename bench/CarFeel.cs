@@ -22,6 +22,43 @@ public static class CarFeel
         return 0;
     }
 
+    private sealed class Hits : Engine.Behaviour
+    {
+        protected internal override void OnCollisionEnter(Engine.Physics.Collision c)
+        {
+            var p = c.contacts.Length > 0 ? transform.InverseTransformPoint(c.contacts[0].point) : default;
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "   hit {0} at local {1} rel {2:F1}", c.gameObject?.name, p, c.relativeVelocity.Length()));
+        }
+    }
+
+    public static int WallTrace(float v)
+    {
+        using var t = new CarTrials();
+        t.Car.AddComponent<Hits>();
+        t.Place(14f, 0f, 90f, v);
+        for (int i = 0; i < 200; i++)
+        {
+            if (i < 60 * (0.4f + 10f / v)) t.Govern(v);
+            t.Host.Step();
+            var p = t.Body.position;
+            if (i % 2 == 0) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:F3} x {1:F2} y {2:F2} tilt {3:F0} wheels {4} probes {5} v {6:F1} vel {7}", Engine.Time.time, p.X, p.Y, t.Tilt, t.WheelsGrounded, t.Controller.numWheelsSurface, t.Speed, t.Body.velocity));
+        }
+        return 0;
+    }
+
+    public static int Walls()
+    {
+        var c = CultureInfo.InvariantCulture;
+        foreach (float v in new[] { 6f, 8f, 12f, 14f, 15f, 20f })
+        {
+            using var t = new CarTrials();
+            var w = t.IntoWall(v);
+            Console.WriteLine(string.Format(c, "| wall at {0:F0} m/s | highest {1:F2} m, fewest wheels on the ramp {2}, left the surface {3}, back on the pitch {4} (tilt {5:F0}°), top speed {6:F2} m/s |",
+                v, w.highest, w.fewestWheelsOnRamp, w.leftSurface, w.backOnPitch, w.landingTilt, w.topSpeed));
+        }
+        return 0;
+    }
+
     public static int Run()
     {
         var c = CultureInfo.InvariantCulture;

@@ -15,7 +15,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "render-sounds") return SoundExport.Run(args.Length > 1 ? args[1] : null);
         if (args.Length > 0 && args[0] == "throughput") return MatchRuns.Throughput(args);
         if (args.Length > 0 && args[0] == "soak") return MatchRuns.Soak(args);
-        if (args.Length > 0 && args[0] == "car-feel") return args.Length > 1 ? CarFeel.Trace() : CarFeel.Run();
+        if (args.Length > 0 && args[0] == "car-feel") return args.Length > 1 ? (args[1] == "walls" ? CarFeel.Walls() : args[1] == "wall" ? CarFeel.WallTrace(float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture)) : CarFeel.Trace()) : CarFeel.Run();
         if (args.Length > 0 && args[0] == "window-match") return Rendering.WindowMatch.Run(args);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;

@@ -30,6 +30,7 @@ public static class PlayerCarRig
         var wheels = car.GetComponentsInChildren<WheelCollider>(true);
 
         var cog = AddCog(car, wheels);
+        TuneSuspension(wheels);
         for (int i = 0; i < wheels.Length; i++) AddProbe(car, wheels[i], i);
 
         var controller = car.AddComponent<CubeController>();
@@ -47,6 +48,19 @@ public static class PlayerCarRig
         car.AddComponent<PlayerControl>().inputType = PlayerControl.InputTypes.Desktop;
         AddFlame(car);
         if (withSounds) AddSounds(car);
+    }
+
+    // Firm enough to carry the car round the curve of a wall ramp at speed without bottoming out.
+    private static void TuneSuspension(WheelCollider[] wheels)
+    {
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var spring = wheels[i].suspensionSpring;
+            spring.spring = CarHandling.SuspensionSpring;
+            spring.damper = CarHandling.SuspensionDamper;
+            spring.targetPosition = CarHandling.SuspensionRest;
+            wheels[i].suspensionSpring = spring;
+        }
     }
 
     /// <summary>Hub at rest: the wheel's mount lowered by the suspension's unloaded travel, in the car's frame.</summary>

@@ -257,6 +257,8 @@ public sealed class AirControlTests
         f.Step();
         Assert.Equal(4f - 4f * 0.5f * f.Dt, f.Body.angularVelocity.Y, 4);
 
+        // The match car rides with no upright pull; the pull itself at the component's own strength.
+        f.Limiter!.uprightForce = 10f;
         f.Body.angularVelocity = Vector3.Zero;
         f.Car.transform.rotation = QuaternionEx.Euler(0f, 0f, 30f);
         var up = f.Car.transform.up;
@@ -293,13 +295,16 @@ public sealed class AirControlTests
     {
         using var f = new CarFixture();
         f.Load();
+        var targets = new float[f.CarWheels.Length];
+        for (int i = 0; i < targets.Length; i++) targets[i] = f.CarWheels[i].suspensionSpring.targetPosition;
         f.Air.NaturalFrequency = 3;
         f.Air.WheelDamping(2500);
-        foreach (var w in f.CarWheels)
+        for (int i = 0; i < targets.Length; i++)
         {
+            var w = f.CarWheels[i];
             Assert.Equal(w.sprungMass * 9f, w.suspensionSpring.spring, 1);
             Assert.Equal(2500f, w.suspensionSpring.damper);
-            Assert.Equal(0.5f, w.suspensionSpring.targetPosition);
+            Assert.Equal(targets[i], w.suspensionSpring.targetPosition);
         }
     }
 

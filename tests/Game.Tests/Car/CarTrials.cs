@@ -292,7 +292,7 @@ public sealed class CarTrials : IDisposable
     /// Drives straight at the side wall (+x) at <paramref name="speed"/> m/s, holding the speed on the
     /// throttle for <paramref name="climb"/> s, then lets go and watches it come back down.
     /// </summary>
-    public WallRide IntoWall(float speed, float climb = 1.2f, float seconds = 6f)
+    public WallRide IntoWall(float speed, float climb = 0.4f, float seconds = 6f)
     {
         Place(ArenaSize.HalfWidth - 14f, 0f, 90f, speed);
         float highest = 0f, top = 0f;

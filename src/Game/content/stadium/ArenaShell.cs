@@ -10,8 +10,9 @@ namespace CarFootball.Game.Content.Stadium;
 public static class ArenaShell
 {
     private const float OutlineStep = 6f;
-    private const int ColliderRampSegments = 8;
-    private const int VisualRampSegments = 10;
+    // Fine enough that a car's wheels roll over the joints between faces without a kick.
+    private const int ColliderRampSegments = 40;
+    private const int VisualRampSegments = 20;
     private const float BandHeight = 1.4f;
     private const float BoardBottom = ArenaSize.RampRadius + 0.3f;
     private const float BoardHeight = 1.2f;
@@ -149,7 +150,7 @@ public static class ArenaShell
         var c = color ?? Color.white;
         var n = new Vector3(-side, 0f, 0f);
         float rr = ArenaSize.RampRadius;
-        const int segments = 8;
+        const int segments = 20;
         var corner = end.At(0f, 0f);
         for (int k = 0; k < segments; k++)
         {
