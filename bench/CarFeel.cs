@@ -10,14 +10,12 @@ public static class CarFeel
     public static int Trace()
     {
         using var t = new CarTrials();
-        t.Place(0f, -20f, 0f);
+        t.Place(0f, -20f, 0f, 0f, 180f, settle: 1.5f);
         t.Air.Jump();
         for (int i = 0; i < 150; i++)
         {
-            if (i == 17) t.Hold(KeyCode.W);
-            if (i == 18) t.Air.Jump();
             t.Host.Step();
-            if (i > 14 && i < 60) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:F3} y {1:F2} tilt {2:F0} wheels {3} w {4} v {5}", Engine.Time.time, t.Body.position.Y, t.Tilt, t.WheelsGrounded, t.Body.angularVelocity, t.Body.velocity) + $" dodge {t.Jumping.isDodge} timer {t.Jumping.timerDodge} canc {t.Jumping.isCancelled} jumped {t.Air.jumped} sec {t.Jumping.isSecondJump} lim {t.Car.GetComponent<CarFootball.Game.Car.CarRotationLimiter>()!.enabled} max {t.Body.maxAngularVelocity}");
+            if (i % 3 == 0) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:F3} y {1:F2} tilt {2:F0} wheels {3} w {4} v {5}", Engine.Time.time, t.Body.position.Y, t.Tilt, t.WheelsGrounded, t.Body.angularVelocity, t.Body.velocity) + $" dodge {t.Jumping.isDodge} timer {t.Jumping.timerDodge} canc {t.Jumping.isCancelled} jumped {t.Air.jumped} sec {t.Jumping.isSecondJump} lim {t.Car.GetComponent<CarFootball.Game.Car.CarRotationLimiter>()!.enabled} max {t.Body.maxAngularVelocity}");
         }
         return 0;
     }
@@ -75,12 +73,13 @@ public static class CarFeel
         using (var t = new CarTrials()) Row("boost top speed", t.TopSpeed(true), "m/s");
         using (var t = new CarTrials()) Row("boost from 19 m/s for 5 s, top", t.TopSpeed(true, 5f, 19f), "m/s");
         using (var t = new CarTrials()) FlightRow("jump", t.Jump());
-        using (var t = new CarTrials()) FlightRow("double jump (second press at 0.25 s)", t.Jump(0.25f));
-        using (var t = new CarTrials()) FlightRow("double jump (second press at 0.45 s)", t.Jump(0.45f));
-        using (var t = new CarTrials()) FlightRow("forward dodge (W)", t.Jump(0.3f, 0f, 0f, KeyCode.W));
-        using (var t = new CarTrials()) FlightRow("backward dodge (S)", t.Jump(0.3f, 0f, 0f, KeyCode.S));
-        using (var t = new CarTrials()) FlightRow("left dodge (A)", t.Jump(0.3f, 0f, 0f, KeyCode.A));
-        using (var t = new CarTrials()) FlightRow("right dodge (D)", t.Jump(0.3f, 0f, 0f, KeyCode.D));
+        using (var t = new CarTrials()) FlightRow("double jump (second press at 0.25 s, stick 0.3/0.2)", t.Jump(0.25f, 0.3f, 0.2f));
+        using (var t = new CarTrials()) FlightRow("double jump (second press at 0.25 s, boost held)", t.Jump(0.25f, boost: true));
+        using (var t = new CarTrials()) FlightRow("double jump (second press at 0.45 s, stick 0.3/0.2)", t.Jump(0.45f, 0.3f, 0.2f));
+        using (var t = new CarTrials()) FlightRow("forward dodge (W)", t.Jump(0.3f, 0f, 0f, false, KeyCode.W));
+        using (var t = new CarTrials()) FlightRow("backward dodge (S)", t.Jump(0.3f, 0f, 0f, false, KeyCode.S));
+        using (var t = new CarTrials()) FlightRow("left dodge (A)", t.Jump(0.3f, 0f, 0f, false, KeyCode.A));
+        using (var t = new CarTrials()) FlightRow("right dodge (D)", t.Jump(0.3f, 0f, 0f, false, KeyCode.D));
         using (var t = new CarTrials()) FlightRow("forward dodge (stick 0.75)", t.Jump(0.3f, 0f, 0.75f));
         using (var t = new CarTrials()) Row("roof to wheels after one press", t.BackOnWheels(), "s");
         using (var t = new CarTrials()) Row("turning radius at 8 m/s", t.TurningRadius(8f), "m");

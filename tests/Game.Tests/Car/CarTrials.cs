@@ -65,6 +65,9 @@ public sealed class CarTrials : IDisposable
     public float ForwardSpeed => Vector3.Dot(Body.velocity, Car.transform.forward);
 
     /// <summary>Angle between the car's up axis and world up, degrees.</summary>
+    /// <summary>Height of the body's centre of mass.</summary>
+    public float CentreHeight => Body.position.Y + Vector3.Transform(Body.centerOfMass, Body.rotation).Y;
+
     public float Tilt => MathF.Acos(Math.Clamp(Car.transform.up.Y, -1f, 1f)) * (180f / MathF.PI);
 
     public int WheelsGrounded
@@ -180,10 +183,10 @@ public sealed class CarTrials : IDisposable
     /// (none when 0) with <paramref name="keys"/> held from just before it (the stick of a dodge).
     /// Runs until the car is back on the pitch and settled.
     /// </summary>
-    public Flight Jump(float secondAt = 0f, float stickH = 0f, float stickV = 0f, params KeyCode[] keys)
+    public Flight Jump(float secondAt = 0f, float stickH = 0f, float stickV = 0f, bool boost = false, params KeyCode[] keys)
     {
         Place(0f, -20f, 0f);
-        float restY = Body.position.Y;
+        float restY = CentreHeight;
         float startSpeed = Horizontal();
         float apex = 0f, maxTilt = 0f, landing = float.NaN, gain = 0f;
         float pitch = 0f, roll = 0f;
@@ -196,6 +199,11 @@ public sealed class CarTrials : IDisposable
             {
                 Hold(keys);
                 Stick(stickH, stickV);
+                if (boost)
+                {
+                    Air.boostFill!.fillAmount = 1f;
+                    Air.BoosterDown();
+                }
             }
             if (!second && t >= secondAt)
             {
@@ -208,11 +216,11 @@ public sealed class CarTrials : IDisposable
             t += Time.deltaTime;
             pitch += w.X * Time.deltaTime;
             roll += w.Z * Time.deltaTime;
-            apex = MathF.Max(apex, Body.position.Y - restY);
+            apex = MathF.Max(apex, CentreHeight - restY);
             gain = MathF.Max(gain, Horizontal() - startSpeed);
             if (!airborne)
             {
-                if (WheelsGrounded == 0 && Body.position.Y - restY > 0.15f) airborne = true;
+                if (WheelsGrounded == 0 && CentreHeight - restY > 0.15f) airborne = true;
                 continue;
             }
             maxTilt = MathF.Max(maxTilt, Tilt);
@@ -221,6 +229,7 @@ public sealed class CarTrials : IDisposable
                 landing = Tilt;
                 Release(keys);
                 Stick(0f, 0f);
+                Air.BoosterUp();
             }
             if (!float.IsNaN(landing) && t > 2.5f) break;
         }
