@@ -47,7 +47,9 @@ public sealed class Football : Behaviour
     public bool replay;
     public Rigidbody? football;
     public float waitingtime;
-    public static Football? instance;
+    private static readonly HostLocal<Football?> InstanceSlot = new();
+
+    public static Football? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     public Ball? ballScript;
     public Joystick? controlsJoystick;
     public GameObject[] balls = Array.Empty<GameObject>();
@@ -64,6 +66,10 @@ public sealed class Football : Behaviour
     public float kickoffGuardSeconds = 2.5f;
 
     private int _goalNumber;
+    // Set by a goal that counted, cleared when the ball goes back to its kickoff spot: the triggers
+    // a goal switched off come back on after the next kickoff, and a ball still lying in the net
+    // must not score again then.
+    private bool _scoredSinceReset;
     private bool _replayHandled;
     private CarController? _ballController;
 
@@ -75,8 +81,6 @@ public sealed class Football : Behaviour
     private static readonly WaitForSeconds TwoSeconds = new(2f);
     private static readonly WaitForSeconds LineUpWait = new(4f);
     private WaitForSeconds? _guardWait;
-
-    static Football() => GameHost.RegisterStaticReset(static () => instance = null);
 
     public ReplayRecorder? Recorder => replayRecorder ? replayRecorder : null;
 
@@ -152,6 +156,7 @@ public sealed class Football : Behaviour
         if (referee && referee!.gamewin) return;
         bool opponentGoal = other.CompareTag("OpponentGoal");
         if (!opponentGoal && !other.CompareTag("PlayerGoal")) return;
+        if (!replay && _scoredSinceReset) return;
 
         goalCollider = other;
         other.enabled = false;
@@ -178,6 +183,7 @@ public sealed class Football : Behaviour
 
         if (!replay)
         {
+            _scoredSinceReset = true;
             Goal();
             if (ballScript)
             {
@@ -300,6 +306,7 @@ public sealed class Football : Behaviour
 
         for (int i = 0; i < toreset.Length; i++)
             if (toreset[i]) toreset[i].ResetAfterSeconds(0f);
+        _scoredSinceReset = false;
         if (RaceManager.instance) RaceManager.instance!.Countdown(0f);
         if (controlsJoystick)
         {

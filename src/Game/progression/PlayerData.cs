@@ -9,29 +9,40 @@ namespace CarFootball.Game.Progression;
 public static class PlayerData
 {
     /// <summary>Coins of a new profile.</summary>
-    public static int startingCurrency;
+    public static int startingCurrency { get => StartingCurrencySlot.Value; set => StartingCurrencySlot.Value = value; }
 
     /// <summary>Trophies of a new profile.</summary>
-    public static int startingTrophies;
+    public static int startingTrophies { get => StartingTrophiesSlot.Value; set => StartingTrophiesSlot.Value = value; }
 
     /// <summary>In-memory coin balance, read directly by the garage for price tests and labels.</summary>
-    public static int currency;
+    public static int currency { get => CurrencySlot.Value; set => CurrencySlot.Value = value; }
 
     /// <summary>In-memory trophy count.</summary>
-    public static int trophies;
+    public static int trophies { get => TrophiesSlot.Value; set => TrophiesSlot.Value = value; }
 
-    static PlayerData() => GameHost.RegisterStaticReset(Reset);
+    private static readonly HostLocal<int> StartingCurrencySlot = new(), StartingTrophiesSlot = new(), CurrencySlot = new(), TrophiesSlot = new();
 
-    /// <summary>Brings the coins in from the store; a store without coins is a new profile and is erased.</summary>
+    /// <summary>
+    /// Brings the coins in from the store. A store without coins gets the starting balance and keeps
+    /// everything else: erasing the profile over one missing key would lose cars, XP and settings.
+    /// </summary>
     public static void LoadCurrency()
     {
-        if (!Prefs.HasKey(SaveKeys.Currency)) ClearData();
+        if (!Prefs.HasKey(SaveKeys.Currency))
+        {
+            currency = startingCurrency;
+            SaveCurrency();
+        }
         else currency = Prefs.GetInt(SaveKeys.Currency);
     }
 
     public static void LoadTrophies()
     {
-        if (!Prefs.HasKey(SaveKeys.Trophies)) ClearData();
+        if (!Prefs.HasKey(SaveKeys.Trophies))
+        {
+            trophies = startingTrophies;
+            SaveTrophies();
+        }
         else trophies = Prefs.GetInt(SaveKeys.Trophies);
     }
 
@@ -79,12 +90,4 @@ public static class PlayerData
 
     // A balance that wrapped past the int range would turn a fortune into a debt.
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    private static void Reset()
-    {
-        startingCurrency = 0;
-        startingTrophies = 0;
-        currency = 0;
-        trophies = 0;
-    }
 }

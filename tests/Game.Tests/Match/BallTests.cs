@@ -9,7 +9,6 @@ using System.Numerics;
 
 namespace CarFootball.Game.Tests.Match;
 
-[Collection("Host")]
 public sealed class BallTests : IDisposable
 {
     private readonly RefereeFixture _f = new();
@@ -50,7 +49,7 @@ public sealed class BallTests : IDisposable
         Assert.True(_f.Played("BallHit") >= 1);
         string name = car.GetComponent<Statistics>()!.racerDetails.racerName;
         var text = tag == "Player" ? _f.Ball.PlayerSideName! : _f.Ball.OpponentSideName!;
-        Assert.Equal(name + " Scorred!", text.text);
+        Assert.Equal(name + " Scored!", text.text);
         _f.Host.RunFor(0.2);
         Assert.True(ball.velocity.Z > 1f);
     }
