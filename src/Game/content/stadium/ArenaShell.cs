@@ -11,7 +11,7 @@ public static class ArenaShell
 {
     private const float OutlineStep = 6f;
     // Fine enough that a car's wheels roll over the joints between faces without a kick.
-    private const int ColliderRampSegments = 40;
+    private const int ColliderRampSegments = 20;
     private const int VisualRampSegments = 20;
     private const float BandHeight = 1.4f;
     // The advertising boards sit on the upper part of the curve, below the team band.
