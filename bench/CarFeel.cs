@@ -7,43 +7,6 @@ namespace CarFootball.Bench;
 /// <summary>The player's car measured in the free-play bowl at 60 frames a second: the handling table.</summary>
 public static class CarFeel
 {
-    public static int Trace()
-    {
-        using var t = new CarTrials();
-        t.Place(0f, -20f, 0f, 0f, 180f, settle: 1.5f);
-        t.Air.Jump();
-        for (int i = 0; i < 150; i++)
-        {
-            t.Host.Step();
-            if (i % 3 == 0) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:F3} y {1:F2} tilt {2:F0} wheels {3} w {4} v {5}", Engine.Time.time, t.Body.position.Y, t.Tilt, t.WheelsGrounded, t.Body.angularVelocity, t.Body.velocity) + $" dodge {t.Jumping.isDodge} timer {t.Jumping.timerDodge} canc {t.Jumping.isCancelled} jumped {t.Air.jumped} sec {t.Jumping.isSecondJump} lim {t.Car.GetComponent<CarFootball.Game.Car.CarRotationLimiter>()!.enabled} max {t.Body.maxAngularVelocity}");
-        }
-        return 0;
-    }
-
-    private sealed class Hits : Engine.Behaviour
-    {
-        protected internal override void OnCollisionEnter(Engine.Physics.Collision c)
-        {
-            var p = c.contacts.Length > 0 ? transform.InverseTransformPoint(c.contacts[0].point) : default;
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "   hit {0} at local {1} rel {2:F1}", c.gameObject?.name, p, c.relativeVelocity.Length()));
-        }
-    }
-
-    public static int WallTrace(float v)
-    {
-        using var t = new CarTrials();
-        t.Car.AddComponent<Hits>();
-        t.Place(14f, 0f, 90f, v);
-        for (int i = 0; i < 200; i++)
-        {
-            if (i < 60 * (0.4f + 10f / v)) t.Govern(v);
-            t.Host.Step();
-            var p = t.Body.position;
-            if (i % 2 == 0) Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:F3} x {1:F2} y {2:F2} tilt {3:F0} wheels {4} probes {5} v {6:F1} vel {7}", Engine.Time.time, p.X, p.Y, t.Tilt, t.WheelsGrounded, t.Controller.numWheelsSurface, t.Speed, t.Body.velocity));
-        }
-        return 0;
-    }
-
     public static int Walls()
     {
         var c = CultureInfo.InvariantCulture;
