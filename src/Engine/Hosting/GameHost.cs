@@ -42,7 +42,12 @@ public sealed class GameHost : IDisposable
 
     public bool IsHeadless => _backend.IsHeadless;
 
-    public bool ShouldClose => _backend.ShouldClose;
+    public bool ShouldClose => _quitRequested || _backend.ShouldClose;
+
+    private bool _quitRequested;
+
+    /// <summary>Asks the main loop to stop after this frame, as closing the window does.</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>The drawable size in pixels now.</summary>
     public int ScreenWidth => _backend.ScreenWidth;
@@ -182,7 +187,7 @@ public sealed class GameHost : IDisposable
     {
         ThrowIfDisposed();
         double end = seconds is { } s ? TimeState._unscaledTime + s - 1e-9 : double.PositiveInfinity;
-        while (!_backend.ShouldClose && TimeState._unscaledTime < end) Step();
+        while (!ShouldClose && TimeState._unscaledTime < end) Step();
     }
 
     /// <summary>

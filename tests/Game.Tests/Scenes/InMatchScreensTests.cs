@@ -70,7 +70,7 @@ public sealed class InMatchScreensTests : IDisposable
     }
 
     [Fact]
-    public void ExitFromThePausePanelReachesTheMenuWhoseButtonsStartEveryMatch()
+    public void ExitFromThePausePanelReachesTheMenuFromWhichEveryStadiumStarts()
     {
         StartMatch("Stadium1");
         Click("PauseButton");
@@ -78,12 +78,12 @@ public sealed class InMatchScreensTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("IntAd"));
         RunUntilLoaded("Menu");
 
-        foreach (var (scene, _) in MenuScene.Entries)
+        for (int i = 0; i < CarFootball.Game.Content.GarageCatalog.Stadiums.Length; i++)
         {
             Assert.True(_host.LoadScene(MenuScene.MainMenuName));
             _host.Step();
-            Click(scene);
-            RunUntilLoaded(scene);
+            MenuManager.instance!.TDM(i);
+            RunUntilLoaded(CarFootball.Game.Content.GarageCatalog.Stadiums[i].sceneName);
             Assert.NotNull(RaceManager.instance);
         }
     }
