@@ -50,8 +50,6 @@ public static class MenuScene
         var screens = screensRt.transform;
         var group = screensRt.gameObject.AddComponent<CanvasGroup>();
 
-        TopBarBuilder.Build(screens, m);
-        GarageOverlayBuilder.Build(screens, m);
         var focus = new GameObject("MenuFocus").AddComponent<MenuFocus>();
         focus.menu = m;
         focus.screens = group;
@@ -77,6 +75,9 @@ public static class MenuScene
         Panel(RocketPassPanelBuilder.Build(screens, m), m.rocketPass);
         Panel(PreviewPanelBuilder.Build(screens, m), m.preview);
         Panel(PreviewNormalPanelBuilder.Build(screens, m), m.previewNormal);
+        // Over the panels: the arrows, the price tag and the top bar stay pressable on shaded screens.
+        GarageOverlayBuilder.Build(screens, m);
+        TopBarBuilder.Build(screens, m);
 
         // Above the screens: the prompt, then the cover before an ad.
         focus.promptAction = PromptBuilder.Build(canvas.transform, m);
