@@ -139,13 +139,14 @@ public sealed class MenuFocus : Behaviour
     private void Step(EventSystem es, int dir)
     {
         _order.Clear();
-        GameObject? root = PromptUp ? prompt : OpenPanel(out _);
+        bool up = PromptUp;
         var all = Selectable.allSelectablesArray;
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
             if (!s.isActiveAndEnabled || !s.IsInteractable() || !s.gameObject.activeInHierarchy) continue;
-            if (root is not null && !Inside(s.gameObject, root)) continue;
+            // With a prompt up only its own controls; otherwise everything on screen but it.
+            if (Inside(s.gameObject, prompt) != up) continue;
             _order.Add(s);
         }
         if (_order.Count == 0) return;

@@ -49,6 +49,8 @@ public static class GarageOverlayBuilder
         {
             if (m.vehicleName) m.vehicleName!.gameObject.SetActive(m.state is 0 or 1 or 3 or 17 or 18);
             price.gameObject.SetActive(m.state is 1 or 2 or 3 or 17 or 18);
+            // The padlock's shackle follows its body.
+            if (m.locked && m.locked!.transform.childCount > 0) m.locked.transform.GetChild(0).gameObject.SetActive(m.locked.enabled);
         };
     }
 }

@@ -106,8 +106,9 @@ public static class GaragePanelBuilder
             pic.type = Image.Type.Simple;
             pic.preserveAspect = true;
             pic.raycastTarget = false;
-            Label(rt, "Offer", "FREE " + car.displayName.ToUpperInvariant(), Right, new Vector2(-115f, 30f), new Vector2(220f, 50f), ScreenTheme.BodySize).fontStyle = FontStyle.Bold;
-            Label(rt, "Cost", "WATCH 1 AD", Right, new Vector2(-115f, -25f), new Vector2(220f, 40f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.Accent);
+            Label(rt, "Offer", "FREE CAR", Right, new Vector2(-115f, 45f), new Vector2(220f, 40f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.TextDim);
+            Label(rt, "CarName", car.displayName.ToUpperInvariant(), Right, new Vector2(-115f, 5f), new Vector2(220f, 50f), ScreenTheme.BodySize).fontStyle = FontStyle.Bold;
+            Label(rt, "Cost", "WATCH 1 AD", Right, new Vector2(-115f, -45f), new Vector2(220f, 40f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.Accent);
             m.rewardedCard.Add(b.gameObject);
             b.gameObject.SetActive(k == 0);
         }
