@@ -208,7 +208,7 @@ public static class MatchRuns
     public static int Soak(string[] args)
     {
         double minutes = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 60;
-        string size = args.Length > 2 ? args[2] : "3vs3";
+        var size = args.Length > 2 ? TeamSize.Parse(args[2]) : TeamSize.Default;
         string dir = Path.Combine(Path.GetTempPath(), "carfootball-soak-" + Environment.ProcessId);
         var soak = new MatchSoak { TeamSize = size, Seed = 7 };
         var wall = Stopwatch.StartNew();

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CarFootball.Game.Match;
 
 namespace CarFootball;
 
@@ -42,16 +43,20 @@ public static class CommandLineOptions
     };
 
     private static readonly Option<bool> Autopilot = new("--autopilot") { Description = "The computer drives the player's car too, like its team-mates." };
-    private static readonly Option<string?> TeamSize = new("--team-size") { Description = "Team size of the match, stored as the menu would: 1vs1, 2vs2 or 3vs3." };
+    private static readonly Option<TeamSize?> TeamSize = new("--team-size")
+    {
+        Description = "Team size of the match, stored as the menu would: 1vs1, 2vs2 or 3vs3.",
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (CarFootball.Game.Match.TeamSize.TryParse(text, out var size)) return size;
+            r.AddError($"--team-size needs 1vs1, 2vs2 or 3vs3, not '{text}'.");
+            return null;
+        },
+    };
 
     static CommandLineOptions()
     {
-        TeamSize.Validators.Add(r =>
-        {
-            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (!CarFootball.Game.Match.TeamSize.IsValid(text))
-                r.AddError($"--team-size needs 1vs1, 2vs2 or 3vs3, not '{text}'.");
-        });
         Scene.Validators.Add(r =>
         {
             if (r.Tokens.Count == 1 && string.IsNullOrWhiteSpace(r.Tokens[0].Value)) r.AddError("--scene needs a scene name.");

@@ -15,5 +15,5 @@ public sealed record LaunchOptions
     public string? Screenshot { get; init; }
     public double? At { get; init; }
     public bool Autopilot { get; init; }
-    public string? TeamSize { get; init; }
+    public CarFootball.Game.Match.TeamSize? TeamSize { get; init; }
 }

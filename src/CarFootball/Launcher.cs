@@ -65,7 +65,7 @@ public static class Launcher
                 return ExitBadOptions;
             }
             CarFootball.Game.Match.Autopilot.engaged = options.Autopilot;
-            if (options.TeamSize is { } size) CarFootball.Game.Match.TeamSize.Store(size);
+            options.TeamSize?.Store();
             host.LoadScene(scene);
             var memory = new PeakMemory();
             try

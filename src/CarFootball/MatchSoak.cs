@@ -19,7 +19,7 @@ public sealed class MatchSoak
     private const float Give = 1.5f;
 
     public string Scene { get; init; } = "Stadium1";
-    public string TeamSize { get; init; } = "3vs3";
+    public TeamSize TeamSize { get; init; } = TeamSize.Default;
     public int Seed { get; init; } = 7;
 
     /// <summary>Seconds a match may run before the restart; null plays each to its result.</summary>
@@ -54,7 +54,7 @@ public sealed class MatchSoak
         });
         GameSetup.Install(host);
         Autopilot.engaged = true;
-        CarFootball.Game.Match.TeamSize.Store(TeamSize);
+        TeamSize.Store();
         host.LoadScene(Scene);
         var physics = host.GetSystem<PhysicsSystem>()!;
         double end = host.GameSeconds + totalGameSeconds;

@@ -22,7 +22,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached) SceneWorld.Current?.OnBehaviourEnabledChanged(this);
+            if (IsAttached) SceneWorld.Current?.Lifecycle.OnBehaviourEnabledChanged(this);
         }
     }
 

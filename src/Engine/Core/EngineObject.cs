@@ -37,15 +37,15 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay = 0f)
     {
         if (obj is null || obj._destroyed) return;
-        SceneWorld.Require().Destroy(obj, delay);
+        SceneWorld.Require().Destruction.Request(obj, delay);
     }
 
     /// <summary>Destroys at once. Meant for tools and tests; game code uses <see cref="Destroy"/>.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj._destroyed) return;
-        if (SceneWorld.Current is { } world) world.DestroyNow(obj);
-        else SceneWorld.DestroyDetached(obj);
+        if (SceneWorld.Current is { } world) world.Destruction.DestroyNow(obj);
+        else Destruction.DestroyDetached(obj);
     }
 
     /// <summary>Keeps a root object (or the root of a component's object) alive across scene loads.</summary>
@@ -70,13 +70,13 @@ public abstract class EngineObject
 
     /// <summary>The first active component of type <typeparamref name="T"/> in the running scene, or null.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-        => SceneWorld.Current?.FindFirst<T>(includeInactive);
+        => SceneWorld.Current?.Finder.FindFirst<T>(includeInactive);
 
     /// <summary>Every component of type <typeparamref name="T"/> in the running scene, in hierarchy order.</summary>
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        SceneWorld.Current?.FindAll(list, includeInactive);
+        SceneWorld.Current?.Finder.FindAll(list, includeInactive);
         return list.ToArray();
     }
 
@@ -85,6 +85,6 @@ public abstract class EngineObject
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        SceneWorld.Current?.FindAll(results, includeInactive);
+        SceneWorld.Current?.Finder.FindAll(results, includeInactive);
     }
 }

@@ -28,16 +28,16 @@ public sealed class GameObject : EngineObject
         transform.gameObject = this;
         _components.Add(transform);
         _world = world;
-        world?.CountName(name, 1);
+        world?.Hierarchy.CountName(name, 1);
         if (parent is not null)
         {
             transform.AttachTo(parent);
-            world?.OnObjectCreated(this);
+            world?.Lifecycle.OnObjectCreated(this);
         }
         else
         {
-            world?.AddRoot(this);
-            world?.OnObjectCreated(this);
+            world?.Hierarchy.AddRoot(this);
+            world?.Lifecycle.OnObjectCreated(this);
         }
     }
 
@@ -52,8 +52,8 @@ public sealed class GameObject : EngineObject
             value ??= "";
             if (_world is not null && !_destroyed && !string.Equals(_name, value, StringComparison.Ordinal))
             {
-                _world.CountName(_name, -1);
-                _world.CountName(value, 1);
+                _world.Hierarchy.CountName(_name, -1);
+                _world.Hierarchy.CountName(value, 1);
             }
             _name = value;
         }
@@ -78,7 +78,7 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value) return;
         _activeSelf = value;
-        _world?.RefreshActive(this);
+        _world?.Lifecycle.RefreshActive(this);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -103,7 +103,7 @@ public sealed class GameObject : EngineObject
         if (_destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{_name}'.");
         c.gameObject = this;
         _components.Add(c);
-        _world?.OnComponentAdded(c);
+        _world?.Lifecycle.OnComponentAdded(c);
     }
 
     internal void RemoveComponentEntry(Component c) => _components.Remove(c);
@@ -197,10 +197,10 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The first active object with this name in the running scene; a path "A/B" finds B under root A.</summary>
-    public static GameObject? Find(string name) => SceneWorld.Current?.FindByName(name);
+    public static GameObject? Find(string name) => SceneWorld.Current?.Finder.FindByName(name);
 
     /// <summary>The first active object whose tag is exactly <paramref name="tag"/>, or null.</summary>
-    public static GameObject? FindWithTag(string tag) => SceneWorld.Current?.FindWithTag(tag);
+    public static GameObject? FindWithTag(string tag) => SceneWorld.Current?.Finder.FindWithTag(tag);
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 
@@ -208,7 +208,7 @@ public sealed class GameObject : EngineObject
     public static GameObject[] FindGameObjectsWithTag(string tag)
     {
         var list = new List<GameObject>();
-        SceneWorld.Current?.FindAllWithTag(tag, list);
+        SceneWorld.Current?.Finder.FindAllWithTag(tag, list);
         return list.ToArray();
     }
 
@@ -217,6 +217,6 @@ public sealed class GameObject : EngineObject
     {
         ArgumentNullException.ThrowIfNull(results);
         results.Clear();
-        SceneWorld.Current?.FindAllWithTag(tag, results);
+        SceneWorld.Current?.Finder.FindAllWithTag(tag, results);
     }
 }

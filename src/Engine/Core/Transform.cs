@@ -47,13 +47,13 @@ public sealed class Transform : Component
         return _children[index];
     }
 
-    public int GetSiblingIndex() => _parent is null ? gameObject._world?.RootIndex(gameObject) ?? 0 : _parent._children.IndexOf(this);
+    public int GetSiblingIndex() => _parent is null ? gameObject._world?.Hierarchy.RootIndex(gameObject) ?? 0 : _parent._children.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (_parent is null)
         {
-            gameObject._world?.SetRootIndex(gameObject, index);
+            gameObject._world?.Hierarchy.SetRootIndex(gameObject, index);
             return;
         }
         var list = _parent._children;
@@ -100,13 +100,13 @@ public sealed class Transform : Component
         var world = gameObject._world;
         var newWorld = newParent?.gameObject._world ?? world;
         if (_parent is not null) _parent._children.Remove(this);
-        else world?.RemoveRoot(gameObject);
+        else world?.Hierarchy.RemoveRoot(gameObject);
 
         _parent = newParent;
         if (newParent is not null) newParent._children.Add(this);
-        else newWorld?.AddRoot(gameObject);
+        else newWorld?.Hierarchy.AddRoot(gameObject);
 
-        if (!ReferenceEquals(world, newWorld)) SceneWorld.MoveTree(gameObject, newWorld);
+        if (!ReferenceEquals(world, newWorld)) SceneHierarchy.MoveTree(gameObject, newWorld);
 
         if (worldPositionStays)
         {
@@ -117,7 +117,7 @@ public sealed class Transform : Component
             _localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkDirty();
-        gameObject._world?.RefreshActive(gameObject);
+        gameObject._world?.Lifecycle.RefreshActive(gameObject);
     }
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;

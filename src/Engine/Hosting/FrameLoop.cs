@@ -54,7 +54,7 @@ public sealed class FrameLoop
 
         for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
 
-        _world.RunPendingStarts();
+        _world.Phases.RunPendingStarts();
 
         double step = t._fixedStep;
         while (t._time - t._fixedTime >= step - 1e-9)
@@ -63,31 +63,31 @@ public sealed class FrameLoop
             t._fixedUnscaledTime += step;
             t._fixedStepCount++;
             t._inFixedStep = true;
-            _world.RunFixedUpdate();
+            _world.Phases.RunFixedUpdate();
             for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(t.fixedDeltaTime);
             _world.Coroutines.RunFixed();
             t._inFixedStep = false;
         }
         for (int i = 0; i < systems.Count; i++) systems[i].AfterFixedSteps();
 
-        _world.RunPendingStarts();
-        _world.RunUpdate();
+        _world.Phases.RunPendingStarts();
+        _world.Phases.RunUpdate();
         _world.Coroutines.RunFrame();
         _world.Invokes.Run();
-        _world.RunLateUpdate();
+        _world.Phases.RunLateUpdate();
 
         for (int i = 0; i < systems.Count; i++) systems[i].PreRender();
         _backend.BeginDraw();
         if (!_backend.IsHeadless)
             for (int i = 0; i < systems.Count; i++) systems[i].Render();
-        _world.RunOnGUI();
+        _world.Phases.RunOnGUI();
         if (!_backend.IsHeadless)
             for (int i = 0; i < systems.Count; i++) systems[i].RenderOverlay();
         _backend.EndDraw();
 
         _world.Coroutines.RunEndOfFrame();
-        _world.ProcessDestroys();
-        _world.ProcessPendingLoad();
+        _world.Destruction.ProcessDue();
+        _world.Loader.ProcessPending();
         for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
     }
 }

@@ -72,7 +72,7 @@ public sealed class GameHost : IDisposable
         bool headless = options.Kind == HostKind.Headless;
         Clock = new WallClock(TimeState, useSystem: !headless);
         World = new SceneWorld(TimeState, Scenes, Log, options.RethrowExceptions ?? headless);
-        World.SceneUnloading += OnSceneUnloading;
+        World.Loader.SceneUnloading += OnSceneUnloading;
 
         Current = this;
         try
@@ -97,7 +97,7 @@ public sealed class GameHost : IDisposable
     private void AddEngineSystems()
     {
         // input
-        Input = AddSystem(new Engine.Input.InputSystem());
+        Input = AddSystem(new Engine.Input.InputSystem(this, Options.InputDevice ?? _backend.InputDevice));
         // physics
         AddSystem(new Engine.Physics.PhysicsSystem());
         // audio
@@ -147,11 +147,11 @@ public sealed class GameHost : IDisposable
         ThrowIfDisposed();
         if (Loop.InFrame)
         {
-            if (!World.CanLoad(name)) return false;
-            World.RequestLoad(name, null);
+            if (!World.Loader.CanLoad(name)) return false;
+            World.Loader.Request(name, null);
             return true;
         }
-        return World.LoadNow(name);
+        return World.Loader.LoadNow(name);
     }
 
     /// <summary>Runs one frame.</summary>

@@ -29,6 +29,8 @@ internal sealed class HeadlessBackend : IHostBackend
 
     public double Realtime => _realtime;
 
+    public Engine.Input.IInputDevice InputDevice => Engine.Input.NoInputDevice.Instance;
+
     public void BeginDraw() { }
 
     public void EndDraw() { }

@@ -35,5 +35,8 @@ public sealed record HostOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>Devices to read instead of the backend's own (tests that play back what a device reported). Null: the backend's.</summary>
+    public Engine.Input.IInputDevice? InputDevice { get; init; }
+
     public static HostOptions Headless(int seed = 0) => new() { Kind = HostKind.Headless, Seed = seed };
 }

@@ -19,6 +19,9 @@ public interface IHostBackend : IDisposable
 
     int ScreenHeight { get; }
 
+    /// <summary>The keyboard, mouse and controllers this host reads (a stand-in that reports nothing, headless).</summary>
+    Engine.Input.IInputDevice InputDevice { get; }
+
     void BeginDraw();
 
     void EndDraw();

@@ -58,6 +58,8 @@ internal sealed class WindowBackend : IHostBackend
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    public Engine.Input.IInputDevice InputDevice { get; } = new Engine.Input.RaylibInputDevice();
+
     public void BeginDraw()
     {
         Raylib.BeginDrawing();

@@ -39,7 +39,7 @@ internal sealed class TriggerTracker
     private int _fixedCount, _fixedUsed, _fixedChanges, _fixedBuilt = -1, _fixedMovesSeen;
 
     // Counts re-posed triggers without a body, wherever the poses were brought up to date.
-    private static int s_fixedMoves;
+    private static int _fixedMoves;
     private readonly List<Collider> _moving = new(8);
     // Per step: the fixed parts near one body, and for each body carrying triggers the world shapes near them.
     private int[] _near = new int[16];
@@ -73,7 +73,7 @@ internal sealed class TriggerTracker
             var p = t.position;
             var r = t.rotation;
             if (c._posed && p == c._staticPosition && r == c._staticRotation) continue;
-            if (c._owner is null) Interlocked.Increment(ref s_fixedMoves);
+            if (c._owner is null) Interlocked.Increment(ref _fixedMoves);
             c._posed = true;
             c._staticPosition = p;
             c._staticRotation = r;
@@ -93,7 +93,7 @@ internal sealed class TriggerTracker
     private void Gather()
     {
         _fixedBuilt = _fixedChanges;
-        _fixedMovesSeen = s_fixedMoves;
+        _fixedMovesSeen = _fixedMoves;
         var triggers = _system._triggers;
         _moving.Clear();
         _fixedCount = 0;
@@ -125,7 +125,7 @@ internal sealed class TriggerTracker
     {
         _stamp++;
         UpdatePoses();
-        if (_fixedBuilt != _fixedChanges || _fixedMovesSeen != s_fixedMoves) Gather();
+        if (_fixedBuilt != _fixedChanges || _fixedMovesSeen != _fixedMoves) Gather();
         var fixedParts = _fixedParts.AsSpan(0, _fixedCount);
 
         // Triggers without a body can only meet colliders of bodies: each body shape against them.

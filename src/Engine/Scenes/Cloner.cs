@@ -52,13 +52,13 @@ internal static class Cloner
         if (position is { } p) t.position = p;
         if (rotation is { } r) t.rotation = r;
 
-        SceneWorld.MoveTree(copyRoot, world);
+        SceneHierarchy.MoveTree(copyRoot, world);
         bool parentActive = parent is null || parent.gameObject._activeInHierarchy;
-        SceneWorld.RefreshTemplateActive(copyRoot, world is null || parentActive);
+        ComponentLifecycle.RefreshTemplateActive(copyRoot, world is null || parentActive);
         if (world is not null)
         {
-            if (parent is null) world.AddRoot(copyRoot);
-            world.ActivateTree(copyRoot);
+            if (parent is null) world.Hierarchy.AddRoot(copyRoot);
+            world.Lifecycle.ActivateTree(copyRoot);
         }
 
         return original is GameObject ? (T)(EngineObject)copyRoot : (T)map[original];

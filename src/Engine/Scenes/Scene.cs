@@ -7,5 +7,5 @@ public readonly record struct Scene(string name, int buildIndex)
 
     public bool IsValid() => name is not null;
 
-    public GameObject[] GetRootGameObjects() => SceneWorld.Current?.RootsSnapshot() ?? [];
+    public GameObject[] GetRootGameObjects() => SceneWorld.Current?.Hierarchy.Snapshot() ?? [];
 }

@@ -8,8 +8,8 @@ public static class SceneManager
     /// <summary>Raised after a scene was built and its objects awoken.</summary>
     public static event Action<Scene>? sceneLoaded
     {
-        add => World.SceneLoaded += value;
-        remove { if (SceneWorld.Current is { } w) w.SceneLoaded -= value; }
+        add => World.Loader.SceneLoaded += value;
+        remove { if (SceneWorld.Current is { } w) w.Loader.SceneLoaded -= value; }
     }
 
     public static Scene GetActiveScene() => SceneWorld.Current?.ActiveScene ?? default;
@@ -17,7 +17,7 @@ public static class SceneManager
     public static int sceneCountInBuildSettings => GameHost.Current?.Scenes.Count ?? 0;
 
     /// <summary>Replaces the scene with <paramref name="name"/> at the end of this frame. An unknown name logs an error and changes nothing.</summary>
-    public static void LoadScene(string name) => World.RequestLoad(name, null);
+    public static void LoadScene(string name) => World.Loader.Request(name, null);
 
     public static void LoadScene(int buildIndex)
     {
@@ -34,9 +34,9 @@ public static class SceneManager
     public static AsyncOperation? LoadSceneAsync(string name)
     {
         var world = World;
-        if (!world.CanLoad(name)) return null;
+        if (!world.Loader.CanLoad(name)) return null;
         var op = new AsyncOperation(name);
-        world.RequestLoad(name, op);
+        world.Loader.Request(name, op);
         return op;
     }
 }

@@ -15,4 +15,5 @@ public static class Prefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Save();
+    public static PrefsBatch BeginBatch() => Store.BeginBatch();
 }

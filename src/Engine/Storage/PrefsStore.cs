@@ -7,7 +7,8 @@ namespace Engine.Storage;
 /// The saved-state store: integer, float and string values under exact string keys, in SQLite.
 /// Every set is its own committed transaction (WAL journal, synchronous FULL), so a killed process
 /// loses nothing a set returned from. Reads come from an in-memory copy. A file that cannot be
-/// opened or fails its check is moved aside and the game starts with an empty store.
+/// opened or fails its check is moved aside and the game starts with an empty store. Changes that
+/// belong together (a match's payout) go through a <see cref="PrefsBatch"/>: all of them or none.
 /// </summary>
 public sealed class PrefsStore : IDisposable
 {
@@ -233,22 +234,70 @@ public sealed class PrefsStore : IDisposable
         {
             // Writing the same value again changes nothing on disk; skipping it spares a sync.
             if (_values.TryGetValue(key, out var old) && old == value) return;
-            _pKey!.Value = key;
-            _pKind!.Value = (int)value.Kind;
-            _pValue!.Value = value.Kind switch
-            {
-                PrefsKind.Int => value.Int,
-                PrefsKind.Float => (double)value.Float,
-                _ => value.Text!,
-            };
-            _pValue.SqliteType = value.Kind switch
-            {
-                PrefsKind.Int => SqliteType.Integer,
-                PrefsKind.Float => SqliteType.Real,
-                _ => SqliteType.Text,
-            };
-            _upsert!.ExecuteNonQuery();
+            Upsert(key, value);
             _values[key] = value;
+            _version++;
+        }
+    }
+
+    private void Upsert(string key, PrefsValue value)
+    {
+        _pKey!.Value = key;
+        _pKind!.Value = (int)value.Kind;
+        _pValue!.Value = value.Kind switch
+        {
+            PrefsKind.Int => value.Int,
+            PrefsKind.Float => (double)value.Float,
+            _ => value.Text!,
+        };
+        _pValue.SqliteType = value.Kind switch
+        {
+            PrefsKind.Int => SqliteType.Integer,
+            PrefsKind.Float => SqliteType.Real,
+            _ => SqliteType.Text,
+        };
+        _upsert!.ExecuteNonQuery();
+    }
+
+    /// <summary>Starts a batch of changes that lands whole or not at all (see <see cref="PrefsBatch.Commit"/>).</summary>
+    public PrefsBatch BeginBatch() => new(this);
+
+    internal void CommitBatch(PrefsBatch batch)
+    {
+        var changes = batch.Changes;
+        if (changes.Count == 0) return;
+        lock (_lock)
+        {
+            using (var tx = _connection!.BeginTransaction())
+            {
+                _upsert!.Transaction = tx;
+                _delete!.Transaction = tx;
+                try
+                {
+                    for (int i = 0; i < changes.Count; i++)
+                    {
+                        var (key, value) = (changes[i].Key, changes[i].Value);
+                        if (value is { } v) Upsert(key, v);
+                        else
+                        {
+                            _pDeleteKey!.Value = key;
+                            _delete.ExecuteNonQuery();
+                        }
+                    }
+                    tx.Commit();
+                }
+                finally
+                {
+                    _upsert.Transaction = null;
+                    _delete.Transaction = null;
+                }
+            }
+            // Memory follows only once the file holds the whole batch.
+            for (int i = 0; i < changes.Count; i++)
+            {
+                if (changes[i].Value is { } v) _values[changes[i].Key] = v;
+                else _values.Remove(changes[i].Key);
+            }
             _version++;
         }
     }

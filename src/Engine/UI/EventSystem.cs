@@ -47,7 +47,7 @@ public sealed class EventSystem : Behaviour
     public bool alreadySelecting => _selecting;
 
     /// <summary>Whether the game's window has the keyboard focus (always, headless).</summary>
-    public bool isFocused => GameHost.Current is not { IsHeadless: false } || Raylib_cs.Raylib.IsWindowFocused();
+    public bool isFocused => GameHost.Current?.Input.HasFocus ?? true;
 
     private PointerEventData Pointer => _pointer ??= new PointerEventData(this);
 

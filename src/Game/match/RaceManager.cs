@@ -111,6 +111,9 @@ public sealed class RaceManager : Behaviour
     public List<string> opponentNamesList = new();
     public List<Statistics> eliminationList = new();
 
+    /// <summary>What spawning put on the pitch, player's side first; null until the player's car is there.</summary>
+    public TeamSize? SpawnedTeamSize { get; private set; }
+
     // Kept between kickoffs so a countdown allocates nothing.
     private static readonly WaitForSeconds OneSecond = new(1f);
     private static readonly string[] CountdownDigits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
@@ -241,12 +244,14 @@ public sealed class RaceManager : Behaviour
         }
 
         int playerSlot = playerStartRank - 1;
+        int mates = 0, opponents = 0;
         for (int i = 0; i < totalRacers; i++)
         {
             if (i == playerSlot || opponentCars.Count == 0) continue;
             var template = TakeTemplate(opponentCars, _aiSpawnType == AISpawnType.Order);
             var point = spawnpoints[i];
             Instantiate(template, point.position, point.rotation);
+            mates++;
         }
 
         bool playerSpawned = false;
@@ -262,11 +267,17 @@ public sealed class RaceManager : Behaviour
             var template = TakeTemplate(opponentCars2, _aiSpawnType2 == AISpawnType2.Order);
             var point = spawnpoints2[i];
             Instantiate(template, point.position, point.rotation);
+            opponents++;
         }
 
         // A scene with fewer opponent slots than the player's slot index would otherwise leave the
         // player without a car.
-        if (!playerSpawned && playerSlot < spawnpoints.Count) SpawnPlayer(playerSlot);
+        if (!playerSpawned && playerSlot < spawnpoints.Count)
+        {
+            SpawnPlayer(playerSlot);
+            playerSpawned = true;
+        }
+        if (playerSpawned) SpawnedTeamSize = new TeamSize(1 + mates, opponents);
 
         if (RankManager.instance) RankManager.instance!.RefreshRacerCount();
         if (RaceUI.instance) RaceUI.instance!.RefreshInRaceStandings();
@@ -377,6 +388,13 @@ public sealed class RaceManager : Behaviour
     }
 
     /// <summary>The kickoff countdown, then "GO!" and <see cref="StartRace"/>.</summary>
+    /// <summary>Sets the sides to spawn: <see cref="totalRacers"/> for the player's, <see cref="totalRacers2"/> as opponents plus one.</summary>
+    public void SetTeamSize(TeamSize size)
+    {
+        totalRacers = size.PlayerSide;
+        totalRacers2 = size.Opponents + 1;
+    }
+
     public void Countdown(float delay) => StartCoroutine(CountdownSequence(delay));
 
     private IEnumerator CountdownSequence(float delay)

@@ -13,12 +13,15 @@ public sealed class GamePlayAds : Behaviour
 
     protected override void Start() => AdManager.HideMREC();
 
+    // Keeps the name the result screen binds it by.
+#pragma warning disable IDE1006
     /// <summary>Bound to the double-XP button.</summary>
     public void doubleXP()
     {
         rewarding = true;
         AdManager.ShowRewarded(GiveReward);
     }
+#pragma warning restore IDE1006
 
     /// <summary>The reward action: pays once per request, and ignores a stale report.</summary>
     public void GiveReward()

@@ -16,7 +16,7 @@ public sealed class MatchRunReport : Behaviour
 
     private RaceManager.RaceState _reported = (RaceManager.RaceState)(-1);
     private bool _started;
-    private string? _teamSize;
+    private bool _teamSizeReported;
     private int _score1 = -1, _score2 = -1;
     private string? _result;
     private int _overtime = -1;
@@ -56,21 +56,17 @@ public sealed class MatchRunReport : Behaviour
             _started = driver.raceStarted;
             host.Report["countdownRan"] = _started;
         }
-        ReportTeamSize(host);
+        ReportTeamSize(host, driver);
         ReportReferee(host);
         ReportRewards(host);
     }
 
-    private void ReportTeamSize(GameHost host)
+    private void ReportTeamSize(GameHost host, RaceManager driver)
     {
-        // Counted from the cars on the pitch: the driver shrinks the sizes to the spawn points it has.
-        if (_teamSize is not null) return;
-        var player = GameObject.FindWithTag(CarTag.Player);
-        if (!player) return;
-        int side = 1 + GameObject.FindGameObjectsWithTag(CarTag.TeamMate).Length;
-        int opponents = GameObject.FindGameObjectsWithTag(CarTag.Opponent).Length;
-        _teamSize = TeamSize.Describe(side, opponents);
-        host.Report["teamSize"] = _teamSize;
+        // What the driver spawned, not what was asked for: it shrinks the sides to the spawn points it has.
+        if (_teamSizeReported || driver.SpawnedTeamSize is not { } size) return;
+        _teamSizeReported = true;
+        host.Report["teamSize"] = size.Name;
     }
 
     private void ReportReferee(GameHost host)

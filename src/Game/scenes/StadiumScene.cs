@@ -14,8 +14,6 @@ namespace CarFootball.Game.Scenes;
 /// </summary>
 public static class StadiumScene
 {
-    /// <summary>Team sizes used when the menu has saved none: a 3vs3.</summary>
-    public const int DefaultTeamSize = 3;
 
     public static void Build(StadiumLook look, MatchKind kind)
     {
@@ -59,8 +57,7 @@ public static class StadiumScene
         driver.playerPointer = Resources.Load<GameObject>(CarResources.PlayerPointer);
         driver.opponentPointer = Resources.Load<GameObject>(CarResources.OpponentPointer);
         driver.racerName = Resources.Load<GameObject>(CarResources.NameLabel);
-        driver.totalRacers = DefaultTeamSize;
-        driver.totalRacers2 = DefaultTeamSize + 1;
+        driver.SetTeamSize(TeamSize.Default);
         driver.playerStartRank = 1;
         driver.countdownDelay = 3f;
         driver.countdownFrom = 3;
@@ -75,8 +72,7 @@ public static class StadiumScene
         else
         {
             // Free play: the player alone with the ball.
-            driver.totalRacers = 1;
-            driver.totalRacers2 = 1;
+            driver.SetTeamSize(new TeamSize(1, 0));
             driverObject.AddComponent<FreePlayMode>();
         }
         driverObject.AddComponent<MatchRunReport>();

@@ -8,7 +8,7 @@ namespace Engine.Tests.Storage;
 /// <summary>A child process setting keys is killed mid-stream; every set it reported as returned must be on disk.</summary>
 public sealed class PrefsKillTests
 {
-    private static ProcessStartInfo ProbeStart(string storePath)
+    private static ProcessStartInfo ProbeStart(string storePath, bool batch = false)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "StoreKillProbe.dll");
         Assert.True(File.Exists(dll), $"{dll} is missing; it is built with the tests.");
@@ -22,6 +22,11 @@ public sealed class PrefsKillTests
         start.ArgumentList.Add("exec");
         start.ArgumentList.Add(dll);
         start.ArgumentList.Add(storePath);
+        if (batch)
+        {
+            start.ArgumentList.Add(int.MaxValue.ToString(CultureInfo.InvariantCulture));
+            start.ArgumentList.Add("batch");
+        }
         return start;
     }
 
@@ -61,5 +66,56 @@ public sealed class PrefsKillTests
             Assert.Equal($"value {i}", store.GetString($"s{i}", "lost"));
         }
         Assert.True(store.GetInt("last", -1) >= last);
+    }
+
+    // Killed while rounds of batches are being committed (the kill lands wherever the probe is by
+    // then, mostly inside a commit): every key of the batch holds one round, never a mix, and no
+    // round reported as committed is lost.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void ABatchKilledDuringItsCommitLandsWholeOrNotAtAll(int trial)
+    {
+        for (int run = 0; run < 4; run++)
+        {
+            int killAt = 1 + (trial * 4 + run) * 7 % 37;
+            using var dir = new TempDir();
+            string path = dir.File(PrefsStore.FileName);
+            using var probe = Process.Start(ProbeStart(path, batch: true))!;
+            int committed = -1, begun = -1;
+            try
+            {
+                string? line = probe.StandardOutput.ReadLine();
+                if (line != "ready") Assert.Fail($"the probe did not start: {line} {probe.StandardError.ReadToEnd()}");
+                while (begun < killAt && (line = probe.StandardOutput.ReadLine()) is not null) Read(line);
+            }
+            finally
+            {
+                probe.Kill(entireProcessTree: true);
+                probe.WaitForExit();
+            }
+            while (probe.StandardOutput.ReadLine() is { } more) Read(more);
+
+            using var store = PrefsStore.Open(path, new EngineLog(toConsole: false));
+            Assert.Null(store.RecoveredFrom);
+            int round = store.GetInt("b0", -1);
+            Assert.True(round == committed || round == begun, $"round {round} stored, {committed} reported committed, {begun} begun");
+            for (int j = 0; j < StoreKillProbe.Program.BatchKeys; j++) Assert.Equal(round, store.GetInt($"b{j}", -1));
+            Assert.Equal($"round {round}", store.GetString("round"));
+
+            void Read(string line)
+            {
+                if (line.StartsWith("begin ", StringComparison.Ordinal)) begun = int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);
+                else if (int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) committed = i;
+            }
+        }
     }
 }

@@ -39,6 +39,7 @@ public sealed class RaceManagerTests : IDisposable
         Assert.Equal(playerSide - 1, teamMates.Length);
         Assert.Equal(opponentSide, rivals.Length);
         Assert.Equal(playerSide + opponentSide, _match.Racers().Length);
+        Assert.Equal(new CarFootball.Game.Match.TeamSize(playerSide, opponentSide), _match.Driver.SpawnedTeamSize);
 
         int slot = _match.Driver.playerStartRank - 1;
         Assert.Equal(slot, MatchFixture.PointIndex(player, _match.PlayerSide));
@@ -64,6 +65,18 @@ public sealed class RaceManagerTests : IDisposable
         Prefs.SetInt("Opponents2", 3);
         match.Load();
         Assert.InRange(match.Driver.playerStartRank, 1, 2);
+    }
+
+    [Fact]
+    public void A_scene_short_of_spawn_points_spawns_and_tells_a_smaller_size()
+    {
+        _match.PlayerPoints = 2;
+        _match.OpponentPoints = 2;
+        TeamSize(2, 3);
+        _match.Load();
+        var spawned = new CarFootball.Game.Match.TeamSize(1 + _match.Tagged("PlayerAi").Length, _match.Tagged("AI").Length);
+        Assert.Equal(spawned, _match.Driver.SpawnedTeamSize);
+        Assert.Equal("2vs1", spawned.Name);
     }
 
     [Fact]

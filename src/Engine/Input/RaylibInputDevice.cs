@@ -1,0 +1,76 @@
+using System.Numerics;
+using System.Text;
+using RL = Raylib_cs;
+
+namespace Engine.Input;
+
+/// <summary>The window's keyboard, mouse and controllers, read through raylib.</summary>
+internal sealed class RaylibInputDevice : IInputDevice
+{
+    public bool IsLive => true;
+
+    public bool HasFocus => RL.Raylib.IsWindowFocused();
+
+    public void PollKeys(bool[] held, bool[] pressedSincePoll, bool[] repeat, StringBuilder typed)
+    {
+        var keys = RaylibKeyMap.Mapped;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            int k = (int)keys[i];
+            var rk = RaylibKeyMap.Keys[k];
+            held[k] = RL.Raylib.IsKeyDown(rk);
+            if (RL.Raylib.IsKeyPressedRepeat(rk)) repeat[k] = true;
+        }
+        // A key pressed and let go between two polls is only in the queue.
+        int q;
+        while ((q = RL.Raylib.GetKeyPressed()) != 0)
+        {
+            var code = RaylibKeyMap.FromRaylib(q);
+            if (code != KeyCode.None) pressedSincePoll[(int)code] = true;
+        }
+        int c;
+        while ((c = RL.Raylib.GetCharPressed()) != 0)
+            if (c >= 32 && c != 127) typed.Append(char.ConvertFromUtf32(c));
+
+        Button(held, pressedSincePoll, KeyCode.Mouse0, RL.MouseButton.Left);
+        Button(held, pressedSincePoll, KeyCode.Mouse1, RL.MouseButton.Right);
+        Button(held, pressedSincePoll, KeyCode.Mouse2, RL.MouseButton.Middle);
+    }
+
+    private static void Button(bool[] held, bool[] pressedSincePoll, KeyCode code, RL.MouseButton button)
+    {
+        held[(int)code] = RL.Raylib.IsMouseButtonDown(button);
+        if (RL.Raylib.IsMouseButtonPressed(button)) pressedSincePoll[(int)code] = true;
+    }
+
+    public bool TryGetPointer(out Vector2 windowPoint)
+    {
+        windowPoint = RL.Raylib.GetMousePosition();
+        return true;
+    }
+
+    public Vector2 ScrollDelta => RL.Raylib.GetMouseWheelMoveV();
+
+    public bool IsGamepadAvailable(int slot) => RL.Raylib.IsGamepadAvailable(slot);
+
+    public string GamepadName(int slot) => RL.Raylib.GetGamepadName_(slot);
+
+    public bool IsGamepadButtonDown(int slot, GamepadButton button)
+        => (uint)button < (uint)RaylibKeyMap.PadButtons.Length && RL.Raylib.IsGamepadButtonDown(slot, RaylibKeyMap.PadButtons[(int)button]);
+
+    public float GamepadAxisValue(int slot, GamepadAxis axis) => axis switch
+    {
+        GamepadAxis.LeftStickX => RL.Raylib.GetGamepadAxisMovement(slot, RL.GamepadAxis.LeftX),
+        GamepadAxis.LeftStickY => -RL.Raylib.GetGamepadAxisMovement(slot, RL.GamepadAxis.LeftY),
+        GamepadAxis.RightStickX => RL.Raylib.GetGamepadAxisMovement(slot, RL.GamepadAxis.RightX),
+        GamepadAxis.RightStickY => -RL.Raylib.GetGamepadAxisMovement(slot, RL.GamepadAxis.RightY),
+        // Triggers rest at −1.
+        GamepadAxis.LeftTrigger => Math.Clamp((RL.Raylib.GetGamepadAxisMovement(slot, RL.GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f),
+        GamepadAxis.RightTrigger => Math.Clamp((RL.Raylib.GetGamepadAxisMovement(slot, RL.GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f),
+        GamepadAxis.DPadX => (RL.Raylib.IsGamepadButtonDown(slot, RL.GamepadButton.LeftFaceRight) ? 1f : 0f) - (RL.Raylib.IsGamepadButtonDown(slot, RL.GamepadButton.LeftFaceLeft) ? 1f : 0f),
+        GamepadAxis.DPadY => (RL.Raylib.IsGamepadButtonDown(slot, RL.GamepadButton.LeftFaceUp) ? 1f : 0f) - (RL.Raylib.IsGamepadButtonDown(slot, RL.GamepadButton.LeftFaceDown) ? 1f : 0f),
+        _ => 0f,
+    };
+
+    public int AddGamepadMappings(string lines) => RL.Raylib.SetGamepadMappings(lines);
+}
