@@ -1,5 +1,6 @@
 using CarFootball.Game.Ads;
 using CarFootball.Game.Content;
+using CarFootball.Game.Match;
 using CarFootball.Game.Menu;
 using CarFootball.Game.Progression;
 using CarFootball.Platform.Ads;
@@ -544,11 +545,14 @@ public sealed class MenuManager : Behaviour, IMenuCarList
 
     public void SetIndex(int index) => trackIndex = index;
 
+    // The screens' buttons call these by the names they were given.
+#pragma warning disable IDE1006
     public void interAd()
     {
         SetActive(servingAdPanel, true);
         StartCoroutine(InterstitialDelay());
     }
+#pragma warning restore IDE1006
 
     public void NativeAdHide()
     {
@@ -622,11 +626,11 @@ public sealed class MenuManager : Behaviour, IMenuCarList
 
     // ---- match launch -------------------------------------------------------------------------
 
-    public void OneVSone() => Launch("1vs1", 0, 1);
+    public void OneVSone() => Launch(TeamSize.OneVsOne);
 
-    public void TwoVStwo() => Launch("2vs2", 1, 2);
+    public void TwoVStwo() => Launch(TeamSize.TwoVsTwo);
 
-    public void ThreeVSthree() => Launch("3vs3", 2, 3);
+    public void ThreeVSthree() => Launch(TeamSize.ThreeVsThree);
 
     public void TDM(int index)
     {
@@ -637,13 +641,14 @@ public sealed class MenuManager : Behaviour, IMenuCarList
             if (CurrentTrack is not { } first) return;
             t = first;
         }
-        Prefs.SetString(SaveKeys.ChooseOpponent, "3vs3");
-        t.playerAiCount = 2;
-        t.aiCount = 3;
+        var size = TeamSize.ThreeVsThree;
+        Prefs.SetString(SaveKeys.ChooseOpponent, size.Name);
+        t.playerAiCount = size.TeamMates;
+        t.aiCount = size.Opponents;
         FindMatch();
     }
 
-    private void Launch(string teamSize, int mates, int opponents)
+    private void Launch(TeamSize size)
     {
         trackIndex = Prefs.GetInt(SaveKeys.SelectedStadium);
         if (CurrentTrack is not { } t)
@@ -652,9 +657,9 @@ public sealed class MenuManager : Behaviour, IMenuCarList
             if (CurrentTrack is not { } first) return;
             t = first;
         }
-        Prefs.SetString(SaveKeys.ChooseOpponent, teamSize);
-        t.playerAiCount = mates;
-        t.aiCount = opponents;
+        Prefs.SetString(SaveKeys.ChooseOpponent, size.Name);
+        t.playerAiCount = size.TeamMates;
+        t.aiCount = size.Opponents;
         FindMatch();
         AdManager.ShowInterstitial();
         AdManager.ShowMREC(AdManager.MRECPosition.BottomLeft);
@@ -862,6 +867,8 @@ public sealed class MenuManager : Behaviour, IMenuCarList
 
     private static int Wrap(int i, int count) => ((i % count) + count) % count;
 
+    // The rocket pass and the fortune wheel call it by this name.
+#pragma warning disable IDE1006
     public void car(int index)
     {
         tempindex = vehicleIndex;
@@ -869,6 +876,7 @@ public sealed class MenuManager : Behaviour, IMenuCarList
         vehicleIndex = VehicleOrFirst(index);
         CycleVehicles();
     }
+#pragma warning restore IDE1006
 
     public void ChooseVehicle()
     {
@@ -911,6 +919,8 @@ public sealed class MenuManager : Behaviour, IMenuCarList
         ShowSide();
     }
 
+    // The palette buttons call these by the names they were given.
+#pragma warning disable IDE1006
     public void setBlue(int index)
     {
         if (index < 0 || index >= blueColors.Count) return;
@@ -924,6 +934,7 @@ public sealed class MenuManager : Behaviour, IMenuCarList
         Paint(orangeColors[index]);
         Prefs.SetInt(SaveKeys.Orange, index);
     }
+#pragma warning restore IDE1006
 
     public void Blue()
     {
@@ -1097,6 +1108,8 @@ public sealed class MenuManager : Behaviour, IMenuCarList
         AdManager.ShowRewarded(cards);
     }
 
+    // The reward cards' ad pays through this name.
+#pragma warning disable IDE1006
     public void cards()
     {
         vehicleIndex = VehicleOrFirst(tempindex);
@@ -1107,6 +1120,7 @@ public sealed class MenuManager : Behaviour, IMenuCarList
         rewarding = false;
         StartCoroutine(ReShow());
     }
+#pragma warning restore IDE1006
 
     private IEnumerator ReShow()
     {
