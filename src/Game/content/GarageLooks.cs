@@ -10,9 +10,9 @@ namespace CarFootball.Game.Content;
 public static class GarageLooks
 {
     private const int Size = 64;
-    private static readonly Dictionary<int, Texture2D> Patterns = new();
+    private static readonly HostLocal<Dictionary<int, Texture2D>> PatternsSlot = new(static () => new());
 
-    static GarageLooks() => GameHost.RegisterStaticReset(static () => Patterns.Clear());
+    private static Dictionary<int, Texture2D> Patterns => PatternsSlot.Value;
 
     /// <summary>The pattern texture of a finish; null for the plain gloss.</summary>
     public static Texture2D? Pattern(int pattern)

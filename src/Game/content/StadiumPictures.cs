@@ -5,9 +5,9 @@ namespace CarFootball.Game.Content;
 /// <summary>A small picture of each stadium look for the screens that list stadiums: sky, stands and pitch.</summary>
 public static class StadiumPictures
 {
-    private static readonly Dictionary<string, Sprite> Made = new();
+    private static readonly HostLocal<Dictionary<string, Sprite>> MadeSlot = new(static () => new());
 
-    static StadiumPictures() => GameHost.RegisterStaticReset(static () => Made.Clear());
+    private static Dictionary<string, Sprite> Made => MadeSlot.Value;
 
     public static Sprite Of(StadiumLook look)
     {

@@ -159,7 +159,7 @@ public sealed class MenuFocus : Behaviour
         });
         int at = -1;
         for (int i = 0; i < _order.Count; i++)
-            if (_order[i].gameObject == es.currentSelectedGameObject) at = i;
+            if (ReferenceEquals(_order[i].gameObject, es.currentSelectedGameObject)) at = i;
         int next = at < 0 ? (dir > 0 ? 0 : _order.Count - 1) : ((at + dir) % _order.Count + _order.Count) % _order.Count;
         es.SetSelectedGameObject(_order[next].gameObject);
     }
@@ -168,7 +168,7 @@ public sealed class MenuFocus : Behaviour
     private void PlaceRing(GameObject? target)
     {
         if (!ring) return;
-        if (target == _ringOn && (target is null || ring!.gameObject.activeSelf == target.activeInHierarchy)) return;
+        if (ReferenceEquals(target, _ringOn) && (target is null || ring!.gameObject.activeSelf == target.activeInHierarchy)) return;
         _ringOn = target;
         if (target is null || target.GetComponent<RectTransform>() is null)
         {

@@ -25,15 +25,13 @@ public sealed class MenuManager : Behaviour, IMenuCarList
     public GameObject? wheelSpawner;
     public List<GameObject> menuStadiums = new();
 
-    private static MenuManager? _instance;
-
-    static MenuManager() => GameHost.RegisterStaticReset(static () => _instance = null);
+    private static readonly HostLocal<MenuManager?> InstanceSlot = new();
 
     /// <summary>The live controller, or null once its object is gone.</summary>
     public static MenuManager? instance
     {
-        get => _instance ? _instance : null;
-        set => _instance = value;
+        get => InstanceSlot.Value ? InstanceSlot.Value : null;
+        set => InstanceSlot.Value = value;
     }
 
     public List<Color> blueColors = new();
@@ -166,7 +164,7 @@ public sealed class MenuManager : Behaviour, IMenuCarList
     {
         // The controller whose panels are on screen answers; an earlier one kept from a past menu goes.
         var earlier = instance;
-        if (earlier is not null && earlier != this) Destroy(earlier.gameObject);
+        if (earlier is not null && !ReferenceEquals(earlier, this)) Destroy(earlier.gameObject);
         instance = this;
         MenuCarList.Register(this);
         _sceneName = SceneManager.GetActiveScene().name ?? "";
@@ -249,7 +247,7 @@ public sealed class MenuManager : Behaviour, IMenuCarList
     protected override void OnDestroy()
     {
         MenuCarList.Unregister(this);
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        if (ReferenceEquals(InstanceSlot.Value, this)) InstanceSlot.Value = null;
     }
 
     // The menu's own frame work; once a match scene is up the controller only keeps its lists.
@@ -396,23 +394,23 @@ public sealed class MenuManager : Behaviour, IMenuCarList
     // Shows one of the sixteen panels and hides the others (null hides all of them).
     private void Show(GameObject? shown)
     {
-        SetActive(mainPanel, shown == mainPanel);
-        SetActive(vehicleSelectPanel, shown == vehicleSelectPanel);
-        SetActive(trackSelectPanel, shown == trackSelectPanel);
-        SetActive(customizePanel, shown == customizePanel);
-        SetActive(settingsPanel, shown == settingsPanel);
-        SetActive(leagueSelection, shown == leagueSelection);
-        SetActive(findingMatch, shown == findingMatch);
-        SetActive(wheelsCustomization, shown == wheelsCustomization);
-        SetActive(modeselection, shown == modeselection);
-        SetActive(chooseopponent, shown == chooseopponent);
-        SetActive(traningPanel, shown == traningPanel);
-        SetActive(itemShop, shown == itemShop);
-        SetActive(tornamentPanel, shown == tornamentPanel);
-        SetActive(rocketPass, shown == rocketPass);
-        SetActive(preview, shown == preview);
-        SetActive(previewNormal, shown == previewNormal);
-        if (shown is not null && shown == customizePanel) SetActive(colorsPanel, true);
+        SetActive(mainPanel, ReferenceEquals(shown, mainPanel));
+        SetActive(vehicleSelectPanel, ReferenceEquals(shown, vehicleSelectPanel));
+        SetActive(trackSelectPanel, ReferenceEquals(shown, trackSelectPanel));
+        SetActive(customizePanel, ReferenceEquals(shown, customizePanel));
+        SetActive(settingsPanel, ReferenceEquals(shown, settingsPanel));
+        SetActive(leagueSelection, ReferenceEquals(shown, leagueSelection));
+        SetActive(findingMatch, ReferenceEquals(shown, findingMatch));
+        SetActive(wheelsCustomization, ReferenceEquals(shown, wheelsCustomization));
+        SetActive(modeselection, ReferenceEquals(shown, modeselection));
+        SetActive(chooseopponent, ReferenceEquals(shown, chooseopponent));
+        SetActive(traningPanel, ReferenceEquals(shown, traningPanel));
+        SetActive(itemShop, ReferenceEquals(shown, itemShop));
+        SetActive(tornamentPanel, ReferenceEquals(shown, tornamentPanel));
+        SetActive(rocketPass, ReferenceEquals(shown, rocketPass));
+        SetActive(preview, ReferenceEquals(shown, preview));
+        SetActive(previewNormal, ReferenceEquals(shown, previewNormal));
+        if (shown is not null && ReferenceEquals(shown, customizePanel)) SetActive(colorsPanel, true);
     }
 
     private void Title(string title)

@@ -8,7 +8,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Menu;
 
 /// <summary>From an empty store to a match and back to the menu, steered with the keyboard alone.</summary>
-[Collection("Host")]
 public sealed class MenuRoadTests : IDisposable
 {
     private readonly MenuHost _game = new(seed: 11);

@@ -8,7 +8,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Menu;
 
 /// <summary>The menu scene's states, its way back, its start-up and the launch of a match.</summary>
-[Collection("Host")]
 public sealed class MenuStateTests : IDisposable
 {
     private readonly MenuHost _game = new();

@@ -7,7 +7,7 @@ using Gridline;
 namespace CarFootball.Game.Tests.Menu;
 
 /// <summary>The main panel and the garage in the real window (run under xvfb-run).</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class MenuWindowTests
 {
     // The painted body: strong red over little green and blue (the orange side's hue 13).

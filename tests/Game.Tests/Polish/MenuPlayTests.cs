@@ -5,7 +5,6 @@ using Engine.Storage;
 namespace CarFootball.Game.Tests.Polish;
 
 /// <summary>From the start-up menu into each stadium, the way a player gets there: clicks through the menu's screens.</summary>
-[Collection("Host")]
 public sealed class MenuPlayTests
 {
     [Theory]

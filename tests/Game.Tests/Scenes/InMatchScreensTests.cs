@@ -9,7 +9,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The in-match screens of a real stadium and the plain menu, driven by clicks.</summary>
-[Collection("Host")]
 public sealed class InMatchScreensTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 5 });
@@ -65,7 +64,7 @@ public sealed class InMatchScreensTests : IDisposable
         Click("PauseButton");
         Click("RestartButton");
         Assert.Equal(1f, Time.timeScale);
-        _host.RunUntil(() => RaceUI.instance is { } now && now != ui, 15);
+        _host.RunUntil(() => RaceUI.instance is { } now && !ReferenceEquals(now, ui), 15);
         RunUntilLoaded("Stadium2");
     }
 
@@ -112,7 +111,7 @@ public sealed class InMatchScreensTests : IDisposable
 
         Click(button);
         Assert.Equal(menuAd, Prefs.GetInt("IntAd"));
-        _host.RunUntil(() => RaceUI.instance != first || ActiveScene != "Stadium1", 15);
+        _host.RunUntil(() => !ReferenceEquals(RaceUI.instance, first) || ActiveScene != "Stadium1", 15);
         RunUntilLoaded(scene);
         // The menu shows its one ad and clears the request.
         if (scene == "Menu") Assert.Equal(0, Prefs.GetInt("IntAd"));
