@@ -47,9 +47,10 @@ public sealed class GameHost : IDisposable
 
     public bool ShouldClose => _quitRequested || _backend.ShouldClose;
 
-    private bool _quitRequested;
+    // Volatile: a signal handler asks from another thread.
+    private volatile bool _quitRequested;
 
-    /// <summary>Asks the main loop to stop after this frame, as closing the window does.</summary>
+    /// <summary>Asks the main loop to stop after this frame, as closing the window does; safe from any thread.</summary>
     public void Quit() => _quitRequested = true;
 
     /// <summary>The drawable size in pixels now.</summary>

@@ -11,6 +11,6 @@ public sealed class LoadingBar : Behaviour
     public void QuitApplicationFun()
     {
         Log.Info("Quitting the game.");
-        GameHost.Current?.Quit();
+        Application.Quit();
     }
 }

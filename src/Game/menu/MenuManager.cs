@@ -291,6 +291,8 @@ public sealed class MenuManager : Behaviour, IMenuCarList
             cancel.onClick.AddListener(ClosePromptPanel);
         }
         CreatePromptPanel(QuitTitle, QuitText);
+        // Enter on the question keeps the game running.
+        if (cancel && EventSystem.current is { } events) events.SetSelectedGameObject(cancel!.gameObject);
     }
 
     private void Quit()

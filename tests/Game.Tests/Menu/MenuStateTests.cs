@@ -201,19 +201,21 @@ public sealed class MenuStateTests : IDisposable
     }
 
     [Fact]
-    public void EscapeOnTheMainPanelAsksToQuitAndYesQuits()
+    public void EscapeOnTheMainPanelAsksToQuitWithTheFocusOnCancelAndYesQuits()
     {
         var m = _game.Open();
         _game.Tap(KeyCode.Escape);
         Assert.True(m.promptPanel!.activeSelf);
         Assert.Equal("Quit the game?", m.promptText!.text);
-        Assert.Equal("AcceptButton", _game.Focused);
+        Assert.Equal("CancelButton", _game.Focused);
         // Escape again is the cancel.
         _game.Tap(KeyCode.Escape);
         Assert.False(m.promptPanel.activeSelf);
         Assert.False(_game.Host.ShouldClose);
 
         _game.Tap(KeyCode.Escape);
+        _game.Tap(KeyCode.LeftArrow);
+        Assert.Equal("AcceptButton", _game.Focused);
         _game.Tap(KeyCode.Return);
         Assert.True(_game.Host.ShouldClose);
     }
