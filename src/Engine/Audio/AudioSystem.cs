@@ -17,10 +17,15 @@ public sealed class AudioSystem : EngineSystem
     /// <summary>The running host's audio, or null when no game runs.</summary>
     public static AudioSystem? Current { get; private set; }
 
-    /// <param name="useDevice">Try the sound device (the window host); false plays silently.</param>
+    /// <param name="useDevice">Try the sound device; false plays silently.</param>
     public AudioSystem(bool useDevice, EngineLog? log = null)
+        : this(useDevice ? RaylibAudioOutput.TryOpen(log ?? Engine.Log.Current) : null)
     {
-        IAudioOutput? device = useDevice ? RaylibAudioOutput.TryOpen(log ?? Engine.Log.Current) : null;
+    }
+
+    /// <summary>Plays to <paramref name="device"/>, or silently when there is none.</summary>
+    internal AudioSystem(IAudioOutput? device)
+    {
         _output = device ?? new SilentAudioOutput();
         Current = this;
     }

@@ -15,6 +15,8 @@ public sealed class GameHost : IDisposable
     private static readonly object StaticLock = new();
 
     private readonly List<EngineSystem> _systems = new();
+    // The systems whose Render and RenderOverlay run: all of them in the window, none headless.
+    private readonly List<EngineSystem> _drawing = new();
     private readonly IHostBackend _backend;
     private bool _disposed;
 
@@ -41,6 +43,9 @@ public sealed class GameHost : IDisposable
     public Dictionary<string, object?> Report { get; } = new(StringComparer.Ordinal);
 
     public bool IsHeadless => _backend.IsHeadless;
+
+    /// <summary>The graphics card, or the headless stand-in.</summary>
+    internal Rendering.IGraphicsDevice Graphics => _backend.Graphics;
 
     public bool ShouldClose => _backend.ShouldClose;
 
@@ -84,7 +89,7 @@ public sealed class GameHost : IDisposable
             Current = null;
             throw;
         }
-        Loop = new FrameLoop(TimeState, World, _systems, _backend);
+        Loop = new FrameLoop(TimeState, World, _systems, _drawing, _backend);
         AddEngineSystems();
     }
 
@@ -96,7 +101,7 @@ public sealed class GameHost : IDisposable
         // physics
         AddSystem(new Engine.Physics.PhysicsSystem());
         // audio
-        AddSystem(new Audio.AudioSystem(useDevice: !IsHeadless, Log));
+        AddSystem(new Audio.AudioSystem(_backend.OpenAudio(Log)));
         AddSystem(new Tweening.TweenSystem(Options.Seed));
         // rendering
         AddSystem(new Rendering.RenderSystem());
@@ -124,6 +129,7 @@ public sealed class GameHost : IDisposable
     {
         system.Host = this;
         _systems.Add(system);
+        if (!_backend.IsHeadless) _drawing.Add(system);
         return system;
     }
 

@@ -60,6 +60,10 @@ internal sealed class WindowBackend : IHostBackend
 
     public Engine.Input.IInputDevice InputDevice { get; } = new Engine.Input.RaylibInputDevice();
 
+    public Rendering.IGraphicsDevice Graphics { get; } = new Rendering.RaylibGraphicsDevice();
+
+    public Audio.IAudioOutput? OpenAudio(EngineLog log) => Audio.RaylibAudioOutput.TryOpen(log);
+
     public void BeginDraw()
     {
         Raylib.BeginDrawing();
