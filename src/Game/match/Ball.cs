@@ -10,7 +10,7 @@ public sealed class Ball : Behaviour
 {
     public const float FreeAfterSeconds = 9.5f;
     public const float ScorerSeconds = 2f;
-    public const string ScoredSuffix = " Scorred!";
+    public const string ScoredSuffix = " Scored!";
     public static readonly Vector3 ResetPosition = new(0f, 12.23f, 0f);
 
     public float randomSpeed = 40f;

@@ -64,6 +64,10 @@ public sealed class Football : Behaviour
     public float kickoffGuardSeconds = 2.5f;
 
     private int _goalNumber;
+    // Set by a goal that counted, cleared when the ball goes back to its kickoff spot: the triggers
+    // a goal switched off come back on after the next kickoff, and a ball still lying in the net
+    // must not score again then.
+    private bool _scoredSinceReset;
     private bool _replayHandled;
     private CarController? _ballController;
 
@@ -152,6 +156,7 @@ public sealed class Football : Behaviour
         if (referee && referee!.gamewin) return;
         bool opponentGoal = other.CompareTag("OpponentGoal");
         if (!opponentGoal && !other.CompareTag("PlayerGoal")) return;
+        if (!replay && _scoredSinceReset) return;
 
         goalCollider = other;
         other.enabled = false;
@@ -178,6 +183,7 @@ public sealed class Football : Behaviour
 
         if (!replay)
         {
+            _scoredSinceReset = true;
             Goal();
             if (ballScript)
             {
@@ -300,6 +306,7 @@ public sealed class Football : Behaviour
 
         for (int i = 0; i < toreset.Length; i++)
             if (toreset[i]) toreset[i].ResetAfterSeconds(0f);
+        _scoredSinceReset = false;
         if (RaceManager.instance) RaceManager.instance!.Countdown(0f);
         if (controlsJoystick)
         {

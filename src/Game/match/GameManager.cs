@@ -23,9 +23,8 @@ public sealed class GameManager : Behaviour
     public const float BannerHeight = 235f;
     public const float TrophiesPackHeight = 79f;
     public const float XpBarHeight = 166f;
-    public const int TrophyCountLimit = 50;
-    public const int LoseTrophyCountLimit = 30;
-    public const int CoinCountLimit = 501;
+    /// <summary>Steps of one count-up from zero to the amount paid.</summary>
+    public const int CountUpSteps = 40;
     public static readonly Color ClockRed = new(1f, 0f, 0f, 1f);
 
     public Text? score1text;
@@ -75,7 +74,13 @@ public sealed class GameManager : Behaviour
     public NativeAdHolder[] nativeAdHolders = Array.Empty<NativeAdHolder>();
     public bool ad;
 
+    private Payout _payout;
+    private int _coinsShown, _trophiesShown;
+
     static GameManager() => GameHost.RegisterStaticReset(static () => Instance = null);
+
+    /// <summary>What the result paid, committed when the match was decided; the panel shows only this.</summary>
+    public Payout Paid => _payout;
 
     protected override void Awake()
     {
@@ -195,11 +200,16 @@ public sealed class GameManager : Behaviour
         SendProgression(GAProgressionStatus.Complete);
         ShowResultScreen(winBanner);
         if (player) player!.canControl = false;
-        PlayerData.AddCurrency(WinCoins);
+        // Coins, ranked trophies, the XP award with its level-ups and the next stadium land in one
+        // transaction now, so no kill during the reveal can split them.
+        string sceneName = SceneManager.GetActiveScene().name;
+        string? unlock = sceneName == "Stadium1" ? SaveKeys.Stadium2 : sceneName == "Stadium2" ? SaveKeys.Stadium3 : null;
+        PayOut(WinCoins, IsRanked() ? TrophyReward : 0, 1, unlock);
         SetActive(xpSliderBar ? xpSliderBar!.gameObject : null, true);
         SetActive(continueButton, true);
         SetActive(findMatch, false);
-        SetActive(mainMenu, false);
+        SetActive(mainMenu, true);
+        InvokeRepeating(nameof(coinscounter), 0f, 0.025f);
         if (winBanner) winBanner!.transform.DOLocalMoveY(BannerHeight, 0.8f);
         StartCoroutine(WinReveal());
         FreezeForResult();
@@ -208,10 +218,13 @@ public sealed class GameManager : Behaviour
         PlaceOnPodium(CarAt(playerAI, 0), 1, controlOff: true);
         PlaceOnPodium(CarAt(playerAI, 1), 2, controlOff: true);
         for (int i = 0; i < Ai.Length && i < 3; i++) SetActive(Ai[i], false);
+    }
 
-        string sceneName = SceneManager.GetActiveScene().name;
-        if (sceneName == "Stadium1") Prefs.SetInt(SaveKeys.Stadium2, 1);
-        else if (sceneName == "Stadium2") Prefs.SetInt(SaveKeys.Stadium3, 1);
+    private void PayOut(int coins, int trophies, int xpAwards, string? unlock = null)
+    {
+        _payout = MatchPayout.Pay(Prefs.Store, coins, trophies, xpAwards, unlock);
+        if (coins != 0) PlayerData.currency = Prefs.GetInt(SaveKeys.Currency, PlayerData.currency);
+        if (trophies != 0) PlayerData.trophies = Prefs.GetInt(SaveKeys.Trophies, PlayerData.trophies);
     }
 
     private void Lose()
@@ -222,7 +235,7 @@ public sealed class GameManager : Behaviour
         VehicleSettings.autoReset = false;
         SendProgression(GAProgressionStatus.Fail);
         RefreshResultScores();
-        PlayerData.AddTrophies(TrophyReward);
+        PayOut(0, TrophyReward, 0);
         ShowResultScreen(loseBanner);
         SetActive(continueButton, false);
         SetActive(findMatch, true);
@@ -336,11 +349,10 @@ public sealed class GameManager : Behaviour
         yield return new WaitForSeconds(1f);
         if (IsRanked())
         {
-            PlayerData.AddTrophies(TrophyReward);
             yield return new WaitForSeconds(2f);
             if (trophiesPack) trophiesPack!.transform.DOMoveY(TrophiesPackHeight, 0.8f);
             yield return new WaitForSeconds(1f);
-            InvokeRepeating(nameof(trophiesCounter), 0f, 0.1f);
+            InvokeRepeating(nameof(trophiesCounter), 0f, 0.025f);
             yield return new WaitForSeconds(2f);
         }
         else
@@ -357,7 +369,8 @@ public sealed class GameManager : Behaviour
             var t = DoubleXPbutton.transform;
             t.DOScale(t.localScale * 1.2f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         }
-        if (xPSlider) xPSlider!.GiveXP();
+        // The award was stored with the result; the bar shows it filling.
+        if (xPSlider) xPSlider!.Show(_payout);
         SetActive(winScontinue, true);
         ShowResultAd();
     }
@@ -366,15 +379,12 @@ public sealed class GameManager : Behaviour
     {
         yield return new WaitForSeconds(1f);
         SetActive(winScontinue, true);
-        if (!IsRanked())
-        {
-            ShowResultAd();
-            yield break;
-        }
+        if (!IsRanked()) ShowResultAd();
+        // The trophies of a loss are paid in every mode, so the panel shows them in every mode.
         yield return new WaitForSeconds(2f);
         if (trophiesPack) trophiesPack!.transform.DOMoveY(TrophiesPackHeight, 0.8f);
         yield return new WaitForSeconds(1f);
-        InvokeRepeating(nameof(trophiesCounterlose), 0f, 0.1f);
+        InvokeRepeating(nameof(trophiesCounterlose), 0f, 0.025f);
         ShowResultAd();
     }
 
@@ -387,12 +397,16 @@ public sealed class GameManager : Behaviour
 
     private static bool IsRanked() => Prefs.GetString(SaveKeys.GameMode) == "Ranked";
 
-    /// <summary>The continue button of the win panel: the coin and trophy count-ups.</summary>
+    /// <summary>The continue button of the win panel: the count-ups jump to the amounts paid.</summary>
     public void Continuebutton()
     {
         if (score1 <= score2) return;
-        InvokeRepeating(nameof(trophiesCounter), 0f, 0.01f);
-        InvokeRepeating(nameof(coinscounter), 0f, 0.01f);
+        CancelInvoke(nameof(trophiesCounter));
+        CancelInvoke(nameof(coinscounter));
+        _coinsShown = _payout.Coins;
+        _trophiesShown = _payout.Trophies;
+        ShowCount(coinscountertext, _coinsShown);
+        if (_payout.Trophies > 0) ShowCount(trophiestext, _trophiesShown);
     }
 
     /// <summary>Shows the result buttons that fit the score.</summary>
@@ -402,7 +416,7 @@ public sealed class GameManager : Behaviour
         {
             SetActive(continueButton, true);
             SetActive(findMatch, false);
-            SetActive(mainMenu, false);
+            SetActive(mainMenu, true);
         }
         else if (score1 < score2)
         {
@@ -414,23 +428,30 @@ public sealed class GameManager : Behaviour
 
     // The count-ups keep the names the result screen calls them by.
 #pragma warning disable IDE1006
-    public void trophiesCounter() => CountStep(trophiestext, TrophyCountLimit, nameof(trophiesCounter));
+    public void trophiesCounter() => CountStep(trophiestext, ref _trophiesShown, _payout.Trophies, nameof(trophiesCounter));
 
-    public void trophiesCounterlose() => CountStep(trophiestext, LoseTrophyCountLimit, nameof(trophiesCounterlose));
+    public void trophiesCounterlose() => CountStep(trophiestext, ref _trophiesShown, _payout.Trophies, nameof(trophiesCounterlose));
 
-    public void coinscounter() => CountStep(coinscountertext, CoinCountLimit, nameof(coinscounter));
+    public void coinscounter() => CountStep(coinscountertext, ref _coinsShown, _payout.Coins, nameof(coinscounter));
 #pragma warning restore IDE1006
 
-    // The count-ups share one counter, so two running together advance it together.
-    private void CountStep(Text? display, int limit, string repeating)
+    // Each display counts up to what was paid, in a fixed number of steps whatever the amount.
+    private void CountStep(Text? display, ref int shown, int paid, string repeating)
     {
-        if (counter > limit)
+        counter++;
+        if (shown >= paid)
         {
+            ShowCount(display, paid);
             CancelInvoke(repeating);
             return;
         }
-        if (display) display!.text = counter.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        counter++;
+        shown = Math.Min(paid, shown + Math.Max(1, (paid + CountUpSteps - 1) / CountUpSteps));
+        ShowCount(display, shown);
+    }
+
+    private static void ShowCount(Text? display, int value)
+    {
+        if (display) display!.text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void SendProgression(GAProgressionStatus status)
@@ -455,9 +476,10 @@ public sealed class GameManager : Behaviour
 
     private void StopMusic()
     {
-        var music = bgm;
-        if (!music && SoundManager.instance) music = SoundManager.instance!.bgmAudio;
-        if (music) music!.Stop();
+        var sounds = SoundManager.instance;
+        // Through the sound manager when it owns the music, so its play list does not start the next track.
+        if (sounds && (!bgm || ReferenceEquals(bgm, sounds!.bgmAudio))) sounds!.StopMusic();
+        else if (bgm) bgm!.Stop();
     }
 
     private static void PlaySound(string name)

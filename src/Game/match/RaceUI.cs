@@ -89,6 +89,8 @@ public sealed class RaceUI : Behaviour
     private bool _showingInfo;
     private Coroutine? _driftStatus;
 
+    private bool _trialGranted;
+
     public RaceUI() => _freeTrial = FreeTrial;
 
     static RaceUI() => GameHost.RegisterStaticReset(static () => instance = null);
@@ -159,10 +161,12 @@ public sealed class RaceUI : Behaviour
         }
     }
 
-    // Real time, so a paused match still gets the player's own car back for the next one.
+    // Real time, so a paused match still gets the player's own car back for the next one. It undoes
+    // the trial of an earlier match only: one granted in this match is for the next.
     private IEnumerator RestoreCar()
     {
         yield return new WaitForSecondsRealtime(CarRestoreSeconds);
+        if (_trialGranted) yield break;
         var cars = MenuCarList.current;
         if (cars is null) yield break;
         int own = Prefs.GetInt(SaveKeys.CurrentCar, 0);
@@ -371,6 +375,7 @@ public sealed class RaceUI : Behaviour
         var cars = MenuCarList.current;
         if (cars is null || carSpriteInt < 0 || carSpriteInt >= cars.carCount) return;
         if (trialPopUp) trialPopUp!.SetActive(true);
+        _trialGranted = true;
         Prefs.SetInt(SaveKeys.SelectedVehicle, carSpriteInt);
         Prefs.SetString(SaveKeys.PlayerVehicle, cars.ResourceName(carSpriteInt));
     }

@@ -22,16 +22,27 @@ public static class PlayerData
 
     static PlayerData() => GameHost.RegisterStaticReset(Reset);
 
-    /// <summary>Brings the coins in from the store; a store without coins is a new profile and is erased.</summary>
+    /// <summary>
+    /// Brings the coins in from the store. A store without coins gets the starting balance and keeps
+    /// everything else: erasing the profile over one missing key would lose cars, XP and settings.
+    /// </summary>
     public static void LoadCurrency()
     {
-        if (!Prefs.HasKey(SaveKeys.Currency)) ClearData();
+        if (!Prefs.HasKey(SaveKeys.Currency))
+        {
+            currency = startingCurrency;
+            SaveCurrency();
+        }
         else currency = Prefs.GetInt(SaveKeys.Currency);
     }
 
     public static void LoadTrophies()
     {
-        if (!Prefs.HasKey(SaveKeys.Trophies)) ClearData();
+        if (!Prefs.HasKey(SaveKeys.Trophies))
+        {
+            trophies = startingTrophies;
+            SaveTrophies();
+        }
         else trophies = Prefs.GetInt(SaveKeys.Trophies);
     }
 

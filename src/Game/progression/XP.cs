@@ -1,13 +1,15 @@
 using System.Globalization;
+using Engine.Storage;
 using Engine.Tweening;
 using Engine.UI;
 
 namespace CarFootball.Game.Progression;
 
 /// <summary>
-/// The XP bar of the match result. Each award adds "XPtoGive" to the stored XP at once and fills the
-/// bar over two seconds; when the bar has filled, a full bar becomes a level and unlocks both
-/// rocket-pass rewards of the level just completed.
+/// The XP bar of the match result. An award and any level it completes are stored in one batch the
+/// moment it is given; the bar then only shows it, filling over two seconds (through a full bar and
+/// into the next level when the award completed one). The badges follow the bar: the level it is
+/// filling and the one after.
 /// </summary>
 public sealed class XP : Behaviour
 {
@@ -23,11 +25,16 @@ public sealed class XP : Behaviour
     public Text? currentLevelTxt;
     public Text? nextLevelTxt;
 
+    /// <summary>Shows the XP just paid ("+100 XP"); optional.</summary>
+    public Text? awardTxt;
+
     /// <summary>The 60 thresholds; entry i is the threshold of level index i.</summary>
     public int[] maxSliderValue = new int[XpCurve.LevelCount];
 
     private Tween? _fill;
     private bool _ready;
+    private Payout _showing;
+    private int _shownXp;
 
     protected override void Start() => Prepare();
 
@@ -41,44 +48,72 @@ public sealed class XP : Behaviour
 
         XpLedger.Seed();
         currentLevel = XpLedger.Level;
-        SetText(currentLevelTxt, currentLevel);
-        SetText(nextLevelTxt, currentLevel + 1);
-        ShowBar();
+        ShowLevel(currentLevel, XpLedger.StoredXP);
     }
 
-    /// <summary>One XP award: once per won match, and once more per paid double-XP ad.</summary>
+    /// <summary>One XP award: the paid double-XP ad's, stored at once with any level it completes.</summary>
     public void GiveXP()
     {
         Prepare();
-        int xp = XpLedger.Award();
+        Show(MatchPayout.Pay(Prefs.Store, 0, 0, 1));
+    }
 
-        // A new award takes over the bar; the stored total already includes the one before.
-        _fill?.Kill();
-        _fill = null;
-        // A destroyed bar would swallow the tween and with it the level-up.
+    /// <summary>Shows an award that is already stored: fills the bar from where the payout found it to where it left it.</summary>
+    public void Show(Payout paid)
+    {
+        Prepare();
+        // A second award during a fill (double XP) goes on from what has been shown so far.
+        if (_fill is not null)
+        {
+            _fill.Kill();
+            _fill = null;
+            _shownXp += paid.Xp;
+            paid = paid with { Xp = _shownXp, LevelBefore = _showing.LevelBefore, XpBefore = _showing.XpBefore };
+        }
+        else _shownXp = paid.Xp;
+        _showing = paid;
+        if (awardTxt) awardTxt!.text = "+" + _shownXp.ToString(CultureInfo.InvariantCulture) + " XP";
+
+        // A destroyed bar has nothing to animate: its labels go straight to the result.
         if (!slider)
         {
-            Invoke(Filled, FillSeconds);
+            ShowLevel(paid.LevelAfter, paid.XpAfter);
             return;
         }
+        ShowLevel(paid.LevelBefore, paid.XpBefore);
         var bar = slider!;
-        float target = XpCurve.IsComplete(XpLedger.Level) ? bar.maxValue : xp;
-        _fill = bar.DOValue(target, FillSeconds).OnComplete(Filled);
+        if (!paid.LeveledUp)
+        {
+            _fill = bar.DOValue(Target(paid.LevelAfter, paid.XpAfter), FillSeconds).OnComplete(Filled);
+            return;
+        }
+        // Through the full bar first; the new level then fills from empty in what is left of the time.
+        _fill = bar.DOValue(bar.maxValue, FillSeconds * 0.6f).OnComplete(FilledLevel);
+    }
+
+    private void FilledLevel()
+    {
+        _fill = null;
+        ShowLevel(_showing.LevelAfter, 0);
+        if (!slider) return;
+        _fill = slider!.DOValue(Target(_showing.LevelAfter, _showing.XpAfter), FillSeconds * 0.4f).OnComplete(Filled);
     }
 
     private void Filled()
     {
         _fill = null;
-        if (XpLedger.Settle() > 0) ShowBar();
-        SetText(nextLevelTxt, XpLedger.Level + 1);
+        ShowLevel(_showing.LevelAfter, _showing.XpAfter);
     }
 
+    private float Target(int level, int xp) => XpCurve.IsComplete(level) ? maxSliderValue[XpCurve.LevelCount - 1] : xp;
+
     // Past the last level there is no threshold left: the bar stays full.
-    private void ShowBar()
+    private void ShowLevel(int level, int xp)
     {
+        SetText(currentLevelTxt, level);
+        SetText(nextLevelTxt, level + 1);
         if (!slider) return;
         var bar = slider!;
-        int level = XpLedger.Level;
         if (XpCurve.IsComplete(level))
         {
             bar.maxValue = maxSliderValue[XpCurve.LevelCount - 1];
@@ -86,15 +121,14 @@ public sealed class XP : Behaviour
             return;
         }
         bar.maxValue = maxSliderValue[level];
-        bar.value = XpLedger.StoredXP;
+        bar.value = xp;
     }
 
     protected override void OnDisable()
     {
-        // The award is already stored; the next award settles it.
+        // Everything is stored already; only the picture stops.
         _fill?.Kill();
         _fill = null;
-        CancelInvoke();
     }
 
     private static void SetText(Text? label, int number)

@@ -44,9 +44,11 @@ public sealed class XPSystem : Behaviour
         _fill = null;
         if (exp1 is null || XpCurve.IsComplete(currentLevel) || XP < Entry(exp1.maxexp, currentLevel)) return;
 
-        // A level gained here opens its rocket-pass rewards like one gained on the result screen.
-        Prefs.SetInt(SaveKeys.LevelClaim(currentLevel), 1);
-        Prefs.SetInt(SaveKeys.RPLevelClaim(currentLevel), 1);
+        // A level gained here opens its rocket-pass rewards like one gained on the result screen,
+        // in the same transaction as the level itself.
+        var batch = Prefs.BeginBatch();
+        batch.SetInt(SaveKeys.LevelClaim(currentLevel), 1);
+        batch.SetInt(SaveKeys.RPLevelClaim(currentLevel), 1);
         currentLevel++;
         xptogive += 100;
         XP = 0;
@@ -56,7 +58,8 @@ public sealed class XPSystem : Behaviour
             xpSlidebar.maxValue = XpCurve.IsComplete(currentLevel) ? Entry(exp1.maxexp, XpCurve.LevelCount - 1) : Entry(exp1.maxexp, currentLevel);
             xpSlidebar.value = XpCurve.IsComplete(currentLevel) ? xpSlidebar.maxValue : xpSlidebar.minValue;
         }
-        Prefs.SetInt(SaveKeys.Level, currentLevel);
+        batch.SetInt(SaveKeys.Level, currentLevel);
+        batch.Commit();
         SetLevelText(Prefs.GetInt(SaveKeys.Level));
     }
 

@@ -40,7 +40,14 @@ public sealed class SoundManager : Behaviour
     public int trackIndex;
     public int lastIndex;
 
+    // Music stopped on purpose (the match result) stays stopped: the play list must not take a
+    // stopped source for a finished track and start the next one.
+    private bool _musicStopped;
+
     static SoundManager() => GameHost.RegisterStaticReset(static () => instance = null);
+
+    /// <summary>True once <see cref="StopMusic"/> has run and nothing has started the music again.</summary>
+    public bool MusicStopped => _musicStopped;
 
     protected override void Awake()
     {
@@ -57,7 +64,7 @@ public sealed class SoundManager : Behaviour
     protected override void Update()
     {
         var music = bgmAudio;
-        if (!music) return;
+        if (!music || _musicStopped) return;
         if (!music!.isPlaying)
         {
             if (playMode == PlayMode.Random) NewRandomTrack();
@@ -148,9 +155,17 @@ public sealed class SoundManager : Behaviour
         PlayMusicTrack(playMode == PlayMode.Random ? Random.Range(0, backgroundMusic.Count) : 0);
     }
 
+    /// <summary>Stops the music until a track is started again.</summary>
+    public void StopMusic()
+    {
+        _musicStopped = true;
+        if (bgmAudio) bgmAudio!.Stop();
+    }
+
     public void PlayMusicTrack(int index)
     {
         if (!bgmAudio || (uint)index >= (uint)backgroundMusic.Count) return;
+        _musicStopped = false;
         var source = bgmAudio!;
         source.clip = backgroundMusic[index];
         source.Play();

@@ -342,9 +342,10 @@ public static class MatchRefereeObjects
         var row = new Vector2(0.5f, 0.5f);
         var size = new Vector2(320f, 104f);
         parts.playAgain = UIFactory.CreateButton(panel, "PlayAgain", "PLAY AGAIN", row, new Vector2(-170f, -440f), size, ui.Restart);
-        parts.continueButton = UIFactory.CreateButton(panel, "Continue", "CONTINUE", row, new Vector2(-170f, -440f), size, gm.Continuebutton, Color.FromBytes(30, 170, 90));
+        // After a win the first button plays the stadium again as well; it shows the paid amounts on the way out.
+        parts.continueButton = UIFactory.CreateButton(panel, "Continue", "PLAY AGAIN", row, new Vector2(-170f, -440f), size, () => { gm.Continuebutton(); ui.Restart(); }, Color.FromBytes(30, 170, 90));
         parts.menu = UIFactory.CreateButton(panel, "MainMenu", "MENU", row, new Vector2(190f, -440f), size, ui.Exit, Color.FromBytes(70, 80, 110));
-        parts.next = UIFactory.CreateButton(panel, "Next", "NEXT", row, new Vector2(550f, -440f), size, ui.Next, Color.FromBytes(255, 150, 20));
+        parts.next = UIFactory.CreateButton(panel, "Next", "NEXT STADIUM", row, new Vector2(550f, -440f), size, ui.Next, Color.FromBytes(255, 150, 20));
         gm.findMatch = parts.playAgain.gameObject;
         gm.continueButton = parts.continueButton.gameObject;
         gm.mainMenu = parts.menu.gameObject;
@@ -398,6 +399,8 @@ public static class MatchRefereeObjects
         xp.slider = slider;
         xp.currentLevelTxt = Badge(rt.transform, "Current Level", -430f, XpBarBuilder.CurrentBadgeColor, Color.FromBytes(40, 24, 0));
         xp.nextLevelTxt = Badge(rt.transform, "Next Level", 430f, XpBarBuilder.NextBadgeColor, Color.white);
+        xp.awardTxt = UIFactory.CreateLabel(rt.transform, "Award", "", new Vector2(0.5f, 0f), new Vector2(0f, -26f), new Vector2(720f, 32f), 26, TextAnchor.MiddleCenter, XpBarBuilder.FillGlowColor);
+        xp.awardTxt.fontStyle = FontStyle.Bold;
         rt.gameObject.SetActive(false);
         return xp;
     }

@@ -33,7 +33,11 @@ public static class XpBarBuilder
 
         var slider = Bar(root.transform, new Vector2(width - 2f * badge - 24f, 44f));
 
+        var award = UIFactory.CreateLabel(root.transform, "Award", "", new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(width - 2f * badge, 32f), 26, TextAnchor.MiddleCenter, FillGlowColor);
+        award.fontStyle = FontStyle.Bold;
+
         var xp = root.gameObject.AddComponent<XP>();
+        xp.awardTxt = award;
         xp.slider = slider;
         xp.currentLevelTxt = current;
         xp.nextLevelTxt = next;

@@ -50,7 +50,7 @@ public sealed class BallTests : IDisposable
         Assert.True(_f.Played("BallHit") >= 1);
         string name = car.GetComponent<Statistics>()!.racerDetails.racerName;
         var text = tag == "Player" ? _f.Ball.PlayerSideName! : _f.Ball.OpponentSideName!;
-        Assert.Equal(name + " Scorred!", text.text);
+        Assert.Equal(name + " Scored!", text.text);
         _f.Host.RunFor(0.2);
         Assert.True(ball.velocity.Z > 1f);
     }

@@ -152,6 +152,32 @@ public sealed class CarTrialTests : IDisposable
     }
 
     [Fact]
+    public void ATrialWatchedInTheFirstSecondsSurvivesThisMatchsRestoreAndDrivesTheNext()
+    {
+        Prefs.SetInt("currentcar", 0);
+        Prefs.SetInt("SelectedVehicle", 0);
+        Prefs.SetString("PlayerVehicle", "Own");
+        Menu(("Own", true), ("Trial", false), ("Other", false));
+        _match.Load();
+        _match.Host.RunFor(1);
+        _match.Screen.CarTrialReward();
+        _ads.NetworkRewards();
+
+        // This match's restore, 5 s in, must not take back what was granted after the match began.
+        _match.Host.RunFor(6);
+        Assert.Equal(1, Prefs.GetInt("SelectedVehicle"));
+        Assert.Equal("Trial", Prefs.GetString("PlayerVehicle"));
+
+        _match.Screen.Restart();
+        _match.Host.RunUntil(() => LoadingScreen.isLoading, 5);
+        _match.Host.RunUntil(() => !LoadingScreen.isLoading && GameObject.FindWithTag("Player") is not null, 10);
+        Assert.Equal("Trial", GameObject.FindWithTag("Player")!.name);
+        _match.Host.RunFor(6);
+        Assert.Equal("Own", Prefs.GetString("PlayerVehicle"));
+        Assert.Equal(0, Prefs.GetInt("SelectedVehicle"));
+    }
+
+    [Fact]
     public void AChosenCarTheListNoLongerHoldsIsLeftAlone()
     {
         Prefs.SetInt("currentcar", 7);

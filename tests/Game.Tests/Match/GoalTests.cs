@@ -105,6 +105,30 @@ public sealed class GoalTests : IDisposable
         Assert.True(_f.Parts.recorder.isRecording);
     }
 
+    // The triggers the last goal switched off come back on a few seconds after the kickoff; a new
+    // goal's ball still lying in the net then must not score a second time.
+    [Theory]
+    [InlineData("OpponentGoal")]
+    [InlineData("PlayerGoal")]
+    public void AGoalRightAfterGoCountsOnce(string goal)
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Shoot(goal);
+        _f.Host.RunUntil(() => _f.Football.replay, 6);
+        _f.Host.RunUntil(() => !_f.Football.replay, _f.Parts.recorder.maxSeconds + 5);
+        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "GO!", 8);
+        _f.Host.RunFor(0.6);
+
+        _f.Shoot(goal);
+        int Total() => _f.Referee.score1 + _f.Referee.score2;
+        Assert.Equal(2, Total());
+        _f.Host.RunFor(9);
+        Assert.Equal(2, Total());
+        Assert.Equal(goal == "OpponentGoal" ? 2 : 0, _f.Referee.score1);
+    }
+
     [Fact]
     public void InOvertimeAReplayThatMissesStillBringsTheDecision()
     {

@@ -7,6 +7,10 @@ using CarFootball.Platform.Vehicles;
 using Engine;
 using Engine.Physics;
 using Engine.Storage;
+using CarFootball.Game.Progression;
+using Engine.UI;
+using Engine.Audio;
+using CarFootball.Game.Racekit;
 using Gridline;
 using System.Numerics;
 
@@ -57,7 +61,7 @@ public sealed class RefereeTests : IDisposable
     [Theory]
     [InlineData("Casual", 0, 4.0)]
     [InlineData("Ranked", 50, 7.0)]
-    public void AWinPaysCoinsAtOnceThenTrophiesAndTheXpAwardAndOneInterstitial(string mode, int trophies, double xpAfter)
+    public void AWinPaysEverythingAtOnceAndThePanelCountsUpToWhatWasPaid(string mode, int trophies, double xpAfter)
     {
         Start(mode);
         var player = GameObject.FindWithTag("Player")!;
@@ -69,15 +73,20 @@ public sealed class RefereeTests : IDisposable
         string label = mode == "Ranked" ? "Ranked Mode" : "Casual Mode";
         Assert.Contains(new AnalyticsEvent("progression", "Start", "Stadium No 1", label, "2vs2"), GameAnalytics.SentEvents);
         Assert.Contains(new AnalyticsEvent("progression", "Complete", "Stadium No 1", label, "2vs2"), GameAnalytics.SentEvents);
+        // Coins, trophies, the XP award with its level-up and the next stadium, all stored with the result.
         Assert.Equal(1000, Prefs.GetInt("Currency"));
-        Assert.Equal(0, Prefs.GetInt("Trophies"));
+        Assert.Equal(trophies, Prefs.GetInt("Trophies"));
+        Assert.Equal(1, Prefs.GetInt("Level"));
+        Assert.Equal(1, Prefs.GetInt("Level Claim0"));
         Assert.Equal(1, Prefs.GetInt("Stadium2"));
+        Assert.Equal(new Payout(1000, trophies, 100, 0, 0, 1, 0), Referee.Paid);
         Assert.Equal(1, _f.Played("GameWin "));
         Assert.True(_f.Parts.resultPanel.activeSelf);
         Assert.True(Referee.winBanner!.activeSelf);
         Assert.False(Referee.loseBanner!.activeSelf);
         Assert.True(Referee.continueButton!.activeSelf);
-        Assert.False(Referee.findMatch!.activeSelf || Referee.mainMenu!.activeSelf);
+        Assert.False(Referee.findMatch!.activeSelf);
+        Assert.True(Referee.mainMenu!.activeSelf);
         Assert.Equal("2", Referee.score1text!.text);
         Assert.Equal("1", Referee.score2text!.text);
         Assert.True(Referee.gameOverCam!.activeSelf);
@@ -87,17 +96,20 @@ public sealed class RefereeTests : IDisposable
         Assert.All(rivals, r => Assert.False(r.activeSelf));
 
         _f.Host.RunFor(1.1);
-        Assert.Equal(trophies, Prefs.GetInt("Trophies"));
+        Assert.Equal("1000", Referee.coinscountertext!.text);
 
-        Assert.False(XpGiven());
-        _f.Host.RunUntil(XpGiven, xpAfter + 1);
+        var award = Referee.xPSlider!.awardTxt!;
+        Assert.Equal("", award.text);
+        _f.Host.RunUntil(() => Referee.DoubleXPbutton!.activeSelf, xpAfter + 1);
         Assert.InRange(_f.Host.GameSeconds - result, xpAfter - 0.15, xpAfter + 0.15);
-        Assert.True(Referee.DoubleXPbutton!.activeSelf);
+        Assert.Equal("+100 XP", award.text);
         Assert.True(Referee.winScontinue!.activeSelf);
         _f.Host.RunFor(5);
+        Assert.Equal(trophies > 0 ? "50" : "0", Referee.trophiestext!.text);
         Assert.Equal(1, Interstitials());
         Assert.Equal(1000, Prefs.GetInt("Currency"));
         Assert.Equal(trophies, Prefs.GetInt("Trophies"));
+        Assert.Equal(1, Prefs.GetInt("Level"));
     }
 
     [Theory]
@@ -129,7 +141,10 @@ public sealed class RefereeTests : IDisposable
         Assert.Equal(50, Prefs.GetInt("Trophies"));
         Assert.Equal(0, Prefs.GetInt("Currency"));
         Assert.Equal(1, Interstitials());
-        if (mode == "Ranked") Assert.Equal(GameManager.TrophiesPackHeight, Referee.trophiesPack!.transform.position.Y, 1);
+        // Paid in every mode, so shown in every mode.
+        Assert.Equal(GameManager.TrophiesPackHeight, Referee.trophiesPack!.transform.position.Y, 1);
+        Assert.Equal("50", Referee.trophiestext!.text);
+        Assert.Equal("0", Referee.coinscountertext!.text);
         Assert.Equal(0, Prefs.GetInt("Stadium2"));
     }
 
@@ -238,16 +253,45 @@ public sealed class RefereeTests : IDisposable
         Assert.Equal(0, _f.Parts.opponentGoalBurst!.plays);
     }
 
-    [Fact]
-    public void TheContinueButtonRunsBothCountUpsOnOneCounter()
+    // A play list of two short tracks: a stopped source would look like a finished track to it.
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(0, 1)]
+    public void TheMusicStoppedAtTheResultStaysSilentOnTheResultPanel(int score1, int score2)
     {
         Start("Casual");
+        var sounds = SoundManager.instance!;
+        sounds.backgroundMusic.Clear();
+        sounds.backgroundMusic.Add(AudioClip.Create("Track A", new float[44100], 1, 44100));
+        sounds.backgroundMusic.Add(AudioClip.Create("Track B", new float[44100], 1, 44100));
+        sounds.StartMusic();
+        _f.Host.Step();
+        Assert.True(sounds.bgmAudio!.isPlaying);
+
+        TimeUpAt(score1, score2);
+        var plays = _f.Host.GetSystem<AudioSystem>()!.Plays;
+        plays.Clear();
+        _f.Host.RunFor(4);
+        Assert.False(sounds.bgmAudio!.isPlaying);
+        foreach (var p in plays) Assert.False(p.Kind == AudioPlayKind.Play && p.SourceName == SoundManager.MusicObjectName, "music started again: " + p.ClipName);
+    }
+
+    [Fact]
+    public void ContinueAfterAWinShowsThePaidAmountsAtOnceAndPlaysAgain()
+    {
+        Start("Ranked");
         TimeUpAt(2, 1);
+        _f.Host.Step();
+        Assert.NotEqual("1000", Referee.coinscountertext!.text); // still counting
+        Assert.Equal("PLAY AGAIN", Referee.continueButton!.GetComponentInChildren<Text>()!.text);
+        var coins = Referee.coinscountertext!;
+        var trophies = Referee.trophiestext!;
         Assert.True(_f.Host.Input.ClickButton(Referee.continueButton!));
-        _f.Host.RunFor(8);
-        Assert.Equal("501", Referee.coinscountertext!.text);
-        Assert.InRange(int.Parse(Referee.trophiestext!.text), 49, 50);
-        Assert.Equal(502, Referee.counter);
+        _f.Host.RunFor(0.1);
+        Assert.Equal("1000", coins.text);
+        Assert.Equal("50", trophies.text);
+        _f.Host.RunFor(3);
+        Assert.Equal(1000, Prefs.GetInt("Currency"));
     }
 
     [Theory]
@@ -261,6 +305,7 @@ public sealed class RefereeTests : IDisposable
         Referee.CheckWinLose();
         Assert.Equal(continueShown, Referee.continueButton!.activeSelf);
         Assert.Equal(replayShown, Referee.findMatch!.activeSelf);
-        Assert.Equal(replayShown, Referee.mainMenu!.activeSelf);
+        // The way back to the menu is there after a win too.
+        Assert.True(Referee.mainMenu!.activeSelf);
     }
 }

@@ -32,23 +32,30 @@ public sealed class PlayerDataTests : IDisposable
         Assert.Equal(10, Prefs.GetInt("Trophies"));
     }
 
-    [Fact]
-    public void LoadingCoinsFromAStoreWithoutThemErasesEverything()
+    [Theory]
+    [InlineData("Currency")]
+    [InlineData("Trophies")]
+    public void LoadingACountThatIsMissingWritesTheStartingValueAndKeepsEverythingElse(string missing)
     {
         Prefs.SetInt("PrivacyPolicySet", 1);
-        Prefs.SetInt("Trophies", 55);
+        Prefs.SetInt(missing == "Currency" ? "Trophies" : "Currency", 55);
         Prefs.SetString("PlayerName", "Ace");
         Prefs.SetInt("Level Claim0", 1);
-        PlayerData.currency = 999;
-        PlayerData.trophies = 9;
+        Prefs.SetInt("XP", 300);
+        PlayerData.startingCurrency = 20;
+        PlayerData.startingTrophies = 3;
 
-        PlayerData.LoadCurrency();
+        if (missing == "Currency") PlayerData.LoadCurrency();
+        else PlayerData.LoadTrophies();
 
-        Assert.Equal(0, PlayerData.currency);
-        Assert.Equal(0, PlayerData.trophies);
-        Assert.Equal(["Currency", "Trophies"], Prefs.Store.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(0, Prefs.GetInt("Currency"));
-        Assert.Equal(0, Prefs.GetInt("Trophies"));
+        int start = missing == "Currency" ? 20 : 3;
+        Assert.Equal(start, missing == "Currency" ? PlayerData.currency : PlayerData.trophies);
+        Assert.Equal(start, Prefs.GetInt(missing));
+        Assert.Equal(55, Prefs.GetInt(missing == "Currency" ? "Trophies" : "Currency"));
+        Assert.Equal(1, Prefs.GetInt("PrivacyPolicySet"));
+        Assert.Equal("Ace", Prefs.GetString("PlayerName"));
+        Assert.Equal(1, Prefs.GetInt("Level Claim0"));
+        Assert.Equal(300, Prefs.GetInt("XP"));
     }
 
     [Fact]

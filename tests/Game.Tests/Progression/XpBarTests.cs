@@ -64,27 +64,29 @@ public sealed class XpBarTests : IDisposable
     }
 
     [Fact]
-    public void OneAwardAtLevelZeroStoresAtOnceAndLevelsUpWhenTheBarHasFilled()
+    public void OneAwardAtLevelZeroStoresTheLevelAtOnceAndTheBarFillsThroughItAfterwards()
     {
         OpenResult();
         _xp.GiveXP();
-        Assert.Equal(100, Prefs.GetInt("XP"));
-
-        _host.RunFor(1.5);
-        Assert.InRange(Bar.value, 1f, 99.9f); // still filling
-        Assert.False(Prefs.HasKey("Level Claim0"));
-        Assert.Equal(0, Prefs.GetInt("Level"));
-
-        _host.RunFor(0.6);
+        // Stored whole before the bar moves: a kill during the fill loses nothing.
         Assert.Equal(1, Prefs.GetInt("Level Claim0"));
         Assert.Equal(1, Prefs.GetInt("RPLevel Claim0"));
         Assert.Equal(1, Prefs.GetInt("Level"));
         Assert.Equal(0, Prefs.GetInt("XP"));
         Assert.Equal(200, Prefs.GetInt("XPtoGive"));
+        Assert.Equal("+100 XP", _xp.awardTxt!.text);
+
+        _host.RunFor(0.8);
+        Assert.InRange(Bar.value, 1f, 99.9f); // still filling the level it started in
+        Assert.Equal(100f, Bar.maxValue);
+        Assert.Equal("0", CurrentLabel);
+        Assert.Equal("1", NextLabel);
+
+        _host.RunFor(1.4);
         Assert.Equal(400f, Bar.maxValue);
         Assert.Equal(0f, Bar.value);
+        Assert.Equal("1", CurrentLabel);
         Assert.Equal("2", NextLabel);
-        Assert.Equal("0", CurrentLabel); // keeps what it showed when the screen opened
     }
 
     [Fact]
@@ -97,6 +99,7 @@ public sealed class XpBarTests : IDisposable
         Assert.Equal("2", NextLabel);
 
         _xp.GiveXP();
+        Assert.Equal(200, Prefs.GetInt("XP"));
         _host.RunFor(2.2);
         Assert.Equal(200f, Bar.value);
         Assert.Equal(400f, Bar.maxValue);
@@ -108,13 +111,14 @@ public sealed class XpBarTests : IDisposable
         Assert.Equal("rewarded", _ads.Calls[^1]);
         _ads.NetworkRewards();
         Assert.False(_doubleXP.rewarding);
-        Assert.Equal(400, Prefs.GetInt("XP"));
-        _host.RunFor(2.2);
         Assert.Equal(2, Prefs.GetInt("Level"));
+        Assert.Equal(0, Prefs.GetInt("XP"));
         Assert.Equal(1, Prefs.GetInt("Level Claim1"));
         Assert.Equal(1, Prefs.GetInt("RPLevel Claim1"));
         Assert.Equal(300, Prefs.GetInt("XPtoGive"));
+        _host.RunFor(2.2);
         Assert.Equal(900f, Bar.maxValue);
+        Assert.Equal("2", CurrentLabel);
         Assert.Equal("3", NextLabel);
     }
 
@@ -131,9 +135,9 @@ public sealed class XpBarTests : IDisposable
             Assert.Equal(3, Prefs.GetInt("Level"));
         }
         _xp.GiveXP();
-        _host.RunFor(2.2);
         Assert.Equal(4, Prefs.GetInt("Level"));
         Assert.Equal(1, Prefs.GetInt("Level Claim3"));
+        _host.RunFor(2.2);
         Assert.Equal(2500f, Bar.maxValue);
     }
 
@@ -176,37 +180,46 @@ public sealed class XpBarTests : IDisposable
     }
 
     [Fact]
-    public void AnAwardWhoseBarNeverFinishedStillCountsAtTheNextAward()
+    public void TheScreenClosingDuringTheFillLosesNothing()
     {
         OpenResult();
         _xp.GiveXP();
         _host.RunFor(1.0);
         OpenResult(); // the screen closes before the bar has filled
-        Assert.Equal(100, Prefs.GetInt("XP"));
-        Assert.Equal(0, Prefs.GetInt("Level"));
-        _host.RunFor(2.5);
-        Assert.Equal(0, Prefs.GetInt("Level"));
-
-        _xp.GiveXP();
-        _host.RunFor(2.2);
         Assert.Equal(1, Prefs.GetInt("Level"));
-        Assert.Equal(1, Prefs.GetInt("Level Claim0"));
-        Assert.Equal(100, Prefs.GetInt("XP")); // the second award's XP is kept for level 1
-        Assert.Equal(100f, Bar.value);
+        Assert.Equal(0, Prefs.GetInt("XP"));
+        Assert.Equal("1", CurrentLabel);
         Assert.Equal(400f, Bar.maxValue);
     }
 
     [Fact]
-    public void AnAwardDuringAnotherAwardsFillSettlesBoth()
+    public void AnAwardDuringAnotherAwardsFillShowsBoth()
     {
         OpenResult();
         _xp.GiveXP();
         _host.RunFor(1.0);
         _xp.GiveXP();
-        _host.RunFor(2.2);
         Assert.Equal(1, Prefs.GetInt("Level"));
-        Assert.Equal(100, Prefs.GetInt("XP"));
-        Assert.Equal(100f, Bar.value);
+        Assert.Equal(200, Prefs.GetInt("XP"));
+        Assert.Equal("+300 XP", _xp.awardTxt!.text);
+        _host.RunFor(2.2);
+        Assert.Equal(200f, Bar.value);
+        Assert.Equal(400f, Bar.maxValue);
+        Assert.Equal("1", CurrentLabel);
+    }
+
+    [Fact]
+    public void ATotalLeftPastItsThresholdIsSettledByTheNextAward()
+    {
+        StartAt(0, 200); // an older bar stored the award but never levelled up
+        OpenResult();
+        _xp.GiveXP();
+        Assert.Equal(1, Prefs.GetInt("Level"));
+        Assert.Equal(200, Prefs.GetInt("XP"));
+        Assert.Equal(1, Prefs.GetInt("Level Claim0"));
+        _host.RunFor(2.2);
+        Assert.Equal(200f, Bar.value);
+        Assert.Equal(400f, Bar.maxValue);
     }
 
     [Fact]
@@ -242,24 +255,26 @@ public sealed class XpBarTests : IDisposable
     public void AnAwardBeforeThePanelsFirstFrameStillSeedsAndFills()
     {
         Assert.True(_host.LoadScene("Result"));
-        _xp.GiveXP(); // the referee awards in the same frame the panel appears
-        Assert.Equal(100, Prefs.GetInt("XP"));
-        _host.RunFor(2.2);
+        _xp.GiveXP(); // the award comes in the same frame the panel appears
         Assert.Equal(1, Prefs.GetInt("Level"));
         Assert.Equal(200, Prefs.GetInt("XPtoGive"));
+        _host.RunFor(2.2);
+        Assert.Equal(400f, Bar.maxValue);
     }
 
     [Fact]
     public void ThePausedGameHoldsTheBar()
     {
+        StartAt(1);
         OpenResult();
         _xp.GiveXP();
         Time.timeScale = 0f;
         _host.RunFor(3.0);
-        Assert.Equal(0, Prefs.GetInt("Level"));
+        Assert.Equal(0f, Bar.value);
+        Assert.Equal(200, Prefs.GetInt("XP"));
         Time.timeScale = 1f;
         _host.RunFor(2.2);
-        Assert.Equal(1, Prefs.GetInt("Level"));
+        Assert.Equal(200f, Bar.value);
     }
 
     [Fact]
@@ -270,7 +285,6 @@ public sealed class XpBarTests : IDisposable
         _host.Step();
 
         _xp.GiveXP();
-        _host.RunFor(2.2);
         Assert.Equal(1, Prefs.GetInt("Level"));
         Assert.Equal(1, Prefs.GetInt("Level Claim0"));
         Assert.Equal(0, Prefs.GetInt("XP"));
