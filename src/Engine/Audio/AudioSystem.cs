@@ -15,7 +15,9 @@ public sealed class AudioSystem : EngineSystem
     internal AudioMixer Mixer { get; } = new();
 
     /// <summary>The running host's audio, or null when no game runs.</summary>
-    public static AudioSystem? Current { get; private set; }
+    private static readonly HostLocal<AudioSystem?> CurrentSlot = new();
+
+    public static AudioSystem? Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
 
     /// <param name="useDevice">Try the sound device; false plays silently.</param>
     public AudioSystem(bool useDevice, EngineLog? log = null)

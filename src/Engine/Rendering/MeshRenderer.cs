@@ -81,7 +81,6 @@ public sealed class MeshRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.EnsureRegistered();
         RenderRegistry.Renderers.Add(this);
     }
 

@@ -42,7 +42,9 @@ public sealed class CubeAirControl : Behaviour
     public const float Dp = -2.7981942f;
     public const float Dy = -1.8864919f;
 
-    public static CubeAirControl? instance;
+    private static readonly HostLocal<CubeAirControl?> InstanceSlot = new();
+
+    public static CubeAirControl? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>Jump press counter.</summary>
     public int x;
@@ -59,8 +61,6 @@ public sealed class CubeAirControl : Behaviour
     private const float Lift = 30f;
 
     private DelayedLifts _flyLifts = new();
-
-    static CubeAirControl() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {

@@ -47,7 +47,9 @@ public sealed class Football : Behaviour
     public bool replay;
     public Rigidbody? football;
     public float waitingtime;
-    public static Football? instance;
+    private static readonly HostLocal<Football?> InstanceSlot = new();
+
+    public static Football? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     public Ball? ballScript;
     public Joystick? controlsJoystick;
     public GameObject[] balls = Array.Empty<GameObject>();
@@ -79,8 +81,6 @@ public sealed class Football : Behaviour
     private static readonly WaitForSeconds TwoSeconds = new(2f);
     private static readonly WaitForSeconds LineUpWait = new(4f);
     private WaitForSeconds? _guardWait;
-
-    static Football() => GameHost.RegisterStaticReset(static () => instance = null);
 
     public ReplayRecorder? Recorder => replayRecorder ? replayRecorder : null;
 

@@ -34,7 +34,9 @@ public sealed class RaceUI : Behaviour
     /// <summary>The referee, read for its overtime flag.</summary>
     public GameManager? manager;
 
-    public static RaceUI? instance;
+    private static readonly HostLocal<RaceUI?> InstanceSlot = new();
+
+    public static RaceUI? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public Statistics? player;
     public GameObject? startingGridPanel;
@@ -92,8 +94,6 @@ public sealed class RaceUI : Behaviour
     private bool _trialGranted;
 
     public RaceUI() => _freeTrial = FreeTrial;
-
-    static RaceUI() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {

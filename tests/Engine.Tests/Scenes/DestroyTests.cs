@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Scenes;
 
-[Collection("Host")]
 public sealed class DestroyTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Engine;
 
 namespace CarFootball.Game.Tests.Executable;
 
-[Collection("Host")]
+[Collection("Window")]
 public sealed class LauncherTests
 {
     private static (int Code, string Out, string Err) Run(params string[] args)

@@ -4,7 +4,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The full and the small boost pad: who takes them, what they refill, and their rest.</summary>
-[Collection("Host")]
 public sealed class BoostPadTests
 {
     [Fact]

@@ -12,7 +12,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The pads, blast zones, cameras and rank list as every stadium holds them, with the real cars.</summary>
-[Collection("Host")]
 public sealed class StadiumPadsTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 5 });

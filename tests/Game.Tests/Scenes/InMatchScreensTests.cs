@@ -9,7 +9,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The in-match screens of a real stadium and the plain menu, driven by clicks.</summary>
-[Collection("Host")]
 public sealed class InMatchScreensTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 5 });
