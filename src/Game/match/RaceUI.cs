@@ -418,7 +418,7 @@ public sealed class RaceUI : Behaviour
         for (int i = 0; i < panel.childCount; i++)
         {
             var child = panel.GetChild(i);
-            if (keep is not null && (child == keep || keep.IsChildOf(child))) continue;
+            if (keep is not null && (ReferenceEquals(child, keep) || keep.IsChildOf(child))) continue;
             child.gameObject.SetActive(false);
         }
     }
