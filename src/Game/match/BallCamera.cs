@@ -55,10 +55,13 @@ public sealed class BallCamera : Behaviour
         if (football) t.LookAt(football!.transform.position);
 
         desiredCameraPosition = t.position;
-        // Looked for from above: a rig swung low by a high ball may already have the camera under the turf.
-        var from = desiredCameraPosition + Vector3.UnitY * groundCheckDistance;
-        if (Physics.Raycast(from, -Vector3.UnitY, out hit, 2f * groundCheckDistance, car, QueryTriggerInteraction.Ignore)
-            && hit.distance - groundCheckDistance < cameraHeightOffset)
+        // Looked for from above, at least from the car's roof: a rig swung low by a high ball may
+        // already have the camera under the turf.
+        float above = groundCheckDistance;
+        if (player) above = MathF.Max(above, player!.transform.position.Y + 2f - desiredCameraPosition.Y);
+        var from = desiredCameraPosition + Vector3.UnitY * above;
+        if (Physics.Raycast(from, -Vector3.UnitY, out hit, above + groundCheckDistance, car, QueryTriggerInteraction.Ignore)
+            && hit.distance - above < cameraHeightOffset)
         {
             desiredCameraPosition.Y = hit.point.Y + cameraHeightOffset;
             t.position = desiredCameraPosition;
