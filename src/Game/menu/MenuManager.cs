@@ -157,6 +157,7 @@ public sealed class MenuManager : Behaviour, IMenuCarList
     // Rim looks are tints: the colour is what a revert must bring back along with the texture.
     private Color? _lastRimColor;
     private string _sceneName = "";
+    private bool _editing;
 
     // ---- lifecycle ----------------------------------------------------------------------------
 
@@ -258,12 +259,17 @@ public sealed class MenuManager : Behaviour, IMenuCarList
         if (playerCurrency) playerCurrency!.text = ScreenTheme.Thousands(PlayerData.currency);
         if (!InMenuScene) return;
         CardTimer();
-        if (Input.GetButtonDown("Cancel")) Escape();
+        // Escape that closes the graphics list or leaves the name field is theirs, not a step back.
+        if (Input.GetButtonDown("Cancel") && !_editing && !Editing()) Escape();
         Rotation();
         TeamColour();
         StatBars();
         Cards();
     }
+
+    protected override void LateUpdate() => _editing = Editing();
+
+    private bool Editing() => (graphicLevel && graphicLevel!.IsExpanded) || (playerName && playerName!.isFocused);
 
     // Escape: a prompt on screen is cancelled; otherwise back, and on the main panel the quit question.
     private void Escape()
@@ -273,8 +279,9 @@ public sealed class MenuManager : Behaviour, IMenuCarList
             ClosePromptPanel();
             return;
         }
+        bool onMain = state == 0;
         Back();
-        if (state == 0) AskToQuit();
+        if (onMain) AskToQuit();
     }
 
     public void AskToQuit()
