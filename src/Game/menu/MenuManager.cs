@@ -158,6 +158,9 @@ public sealed class MenuManager : Behaviour, IMenuCarList
     private Color? _lastRimColor;
     private string _sceneName = "";
     private bool _editing;
+    private int _coinsShown = int.MinValue;
+    private Text? _coinsText;
+    private int _cardShown = -1;
 
     // ---- lifecycle ----------------------------------------------------------------------------
 
@@ -256,7 +259,13 @@ public sealed class MenuManager : Behaviour, IMenuCarList
 
     protected override void Update()
     {
-        if (playerCurrency) playerCurrency!.text = ScreenTheme.Thousands(PlayerData.currency);
+        // The text is rebuilt only when the count changes: steady frames allocate nothing.
+        if (playerCurrency && (PlayerData.currency != _coinsShown || !ReferenceEquals(playerCurrency, _coinsText)))
+        {
+            _coinsShown = PlayerData.currency;
+            _coinsText = playerCurrency;
+            playerCurrency!.text = ScreenTheme.Thousands(_coinsShown);
+        }
         if (!InMenuScene) return;
         CardTimer();
         // Escape that closes the graphics list or leaves the name field is theirs, not a step back.
@@ -1275,7 +1284,12 @@ public sealed class MenuManager : Behaviour, IMenuCarList
             if (fillbar && fillBarText)
             {
                 fillbar!.fillAmount = MathF.Max(0f, fillbar.fillAmount - fillAmount * Time.deltaTime);
-                fillBarText!.text = ((int)(fillbar.fillAmount * 10f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                int left = (int)(fillbar.fillAmount * 10f);
+                if (left != _cardShown || fillBarText!.text.Length == 0)
+                {
+                    _cardShown = left;
+                    fillBarText!.text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
             }
         }
         if (fillbar && fillbar!.fillAmount <= 0f && timer != 2)
