@@ -308,6 +308,13 @@ public sealed class RaceUI : Behaviour
         GameAnalytics.NewDesignEvent("Exit Level");
     }
 
+    /// <summary>Closes the game from the pause panel; every change is already saved.</summary>
+    public void QuitToDesktop()
+    {
+        GameAnalytics.NewDesignEvent("Quit Game");
+        Application.Quit();
+    }
+
     private static void ResumeIfPaused()
     {
         var driver = RaceManager.instance;
