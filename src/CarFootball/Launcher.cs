@@ -41,6 +41,7 @@ public static class Launcher
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             RethrowExceptions = false,
+            ErrorsFail = false,
         };
 
         var wall = Stopwatch.StartNew();

@@ -32,14 +32,26 @@ public sealed class GameHostTests
     }
 
     [Fact]
-    public void OneHostRunsPerThreadAndDisposalFreesTheStaticViews()
+    public void TheHostLastDrivenOnAThreadIsItsCurrentAndDisposalFreesTheStaticViews()
     {
         var first = TestHost.Create();
         Assert.Same(first, GameHost.Current);
-        Assert.Throws<InvalidOperationException>(() => TestHost.Create());
-
         var slot = new HostLocal<int>(3);
         slot.Value = 9;
+
+        using (var other = TestHost.Create())
+        {
+            Assert.Same(other, GameHost.Current);
+            Assert.Equal(3, slot.Value);
+            first.Step();
+            Assert.Same(first, GameHost.Current);
+            Assert.Equal(9, slot.Value);
+            other.Step();
+        }
+        // The thread has no host until the one left running is driven again.
+        Assert.Null(GameHost.Current);
+        first.Step();
+        Assert.Same(first, GameHost.Current);
         first.Dispose();
 
         Assert.Null(GameHost.Current);
@@ -98,7 +110,7 @@ public sealed class GameHostTests
     public void TheLogKeepsEntriesForTestsAndWritesTheFileUnderTheStateFolder()
     {
         using var dir = new TempDir();
-        using (var host = GameHost.Create(new HostOptions { LogToConsole = false, LogDirectory = dir.Path }))
+        using (var host = GameHost.Create(new HostOptions { LogToConsole = false, LogDirectory = dir.Path, ExpectedErrors = ["broken"] }))
         {
             Log.Info("hello");
             Log.Warning("careful");

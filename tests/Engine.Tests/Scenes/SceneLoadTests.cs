@@ -77,6 +77,7 @@ public sealed class SceneLoadTests
         using var host = TwoScenes();
         var before = RootNames();
         CallLog.Clear();
+        host.Log.ExpectErrors("couldn't be loaded because it has not been registered");
 
         Assert.False(host.LoadScene("Nowhere"));
         SceneManager.LoadScene("Nowhere Else");

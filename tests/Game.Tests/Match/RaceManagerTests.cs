@@ -130,6 +130,7 @@ public sealed class RaceManagerTests : IDisposable
     public void WithoutAPlayerVehicleNoCarAndNoCountdown()
     {
         _match.WithPlayerCar = false;
+        _match.Host.Log.ExpectErrors("Please add a player vehicle!");
         _match.Load();
         _match.Host.RunFor(8);
         Assert.True(_match.Host.Log.Contains("Please add a player vehicle!", LogLevel.Error));

@@ -50,6 +50,7 @@ public sealed class LoadingScreenTests
     public void An_unknown_scene_or_a_second_request_changes_nothing()
     {
         using var host = Start();
+        host.Log.ExpectErrors("'Nowhere' couldn't be loaded");
         LoadingScreen.LoadScene("Nowhere");
         Assert.False(LoadingScreen.isLoading);
         host.RunFor(1);
