@@ -78,9 +78,9 @@ public sealed class AudioSystem : EngineSystem
     private void UpdateListener()
     {
         var l = Listener;
-        if (l is not null && !l.isDestroyed)
+        if (l)
         {
-            var tr = l.transform;
+            var tr = l!.transform;
             Mixer.SetListener(tr.position, tr.right);
         }
         else Mixer.SetListener(Vector3.Zero, Vector3.UnitX);

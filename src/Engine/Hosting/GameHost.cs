@@ -45,7 +45,13 @@ public sealed class GameHost : IDisposable
 
     public bool IsHeadless => _backend.IsHeadless;
 
-    public bool ShouldClose => _backend.ShouldClose;
+    public bool ShouldClose => _quitRequested || _backend.ShouldClose;
+
+    // Volatile: a signal handler asks from another thread.
+    private volatile bool _quitRequested;
+
+    /// <summary>Asks the main loop to stop after this frame, as closing the window does; safe from any thread.</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>The drawable size in pixels now.</summary>
     public int ScreenWidth => _backend.ScreenWidth;
@@ -188,7 +194,7 @@ public sealed class GameHost : IDisposable
     {
         Enter();
         double end = seconds is { } s ? TimeState._unscaledTime + s - 1e-9 : double.PositiveInfinity;
-        while (!_backend.ShouldClose && TimeState._unscaledTime < end) Step();
+        while (!ShouldClose && TimeState._unscaledTime < end) Step();
     }
 
     /// <summary>

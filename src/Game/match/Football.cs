@@ -290,11 +290,7 @@ public sealed class Football : Behaviour
         ControlOff(PlayerAI);
         for (int i = 0; i < playerai.Length; i++) ControlOff(playerai[i]);
         ControlOff(Playermy);
-        if (boostrefil)
-        {
-            if (boostrefil!.boostFill) boostrefil.boostFill!.fillAmount = 0.3f;
-            if (boostrefil.flyFill) boostrefil.flyFill!.fillAmount = 0.3f;
-        }
+        if (boostrefil) boostrefil!.ResetMeters();
 
         if (GameManager.Instance && GameManager.Instance!.Tie)
         {

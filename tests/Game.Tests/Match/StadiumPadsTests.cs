@@ -41,7 +41,7 @@ public sealed class StadiumPadsTests : IDisposable
         {
             Assert.True(pad.Collider!.isTrigger && pad.Collider.enabled);
             Assert.NotNull(pad.GetComponent<MeshRenderer>());
-            Assert.Contains(pad.particles, t => t != pad.transform && t.GetComponent<MeshRenderer>() is { } r && r.sharedMaterial!.unlit);
+            Assert.Contains(pad.particles, t => !ReferenceEquals(t, pad.transform) && t.GetComponent<MeshRenderer>() is { } r && r.sharedMaterial!.unlit);
             Assert.True(InBowl(pad.transform.position), pad.name);
         }
         foreach (var pad in small)
