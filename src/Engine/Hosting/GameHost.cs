@@ -176,15 +176,22 @@ public sealed class GameHost : IDisposable
         while (TimeState._unscaledTime < end) Step();
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; throws <see cref="TimeoutException"/> after <paramref name="maxSeconds"/> of game time.</summary>
-    public void RunUntil(Func<bool> condition, double maxSeconds)
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, which the test names in <paramref name="what"/>
+    /// ("the kickoff countdown ends"); throws <see cref="TimeoutException"/> saying so after
+    /// <paramref name="maxSeconds"/> of game time.
+    /// </summary>
+    public void RunUntil(string what, Func<bool> condition, double maxSeconds)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(what);
+        ArgumentNullException.ThrowIfNull(condition);
         Enter();
+        int startFrame = Frames;
         double end = TimeState._unscaledTime + maxSeconds;
         while (!condition())
         {
             if (TimeState._unscaledTime >= end)
-                throw new TimeoutException($"The condition was not met within {maxSeconds} s of game time (frame {Frames}).");
+                throw new TimeoutException($"Timed out after {maxSeconds} s of game time waiting until {what} (frames {startFrame} to {Frames}).");
             Step();
         }
     }

@@ -16,7 +16,7 @@ public sealed class GameHostTests
         Assert.Equal(1.05, host.GameSeconds, 6);
         Assert.Equal(126, host.PhysicsSteps);
 
-        host.RunUntil(() => Time.frameCount == 30, 5);
+        host.RunUntil("frame 30", () => Time.frameCount == 30, 5);
         Assert.Equal(30, host.Frames);
     }
 
@@ -25,8 +25,8 @@ public sealed class GameHostTests
     {
         using var host = TestHost.Create();
 
-        var e = Assert.Throws<TimeoutException>(() => host.RunUntil(() => false, 0.5));
-
+        var e = Assert.Throws<TimeoutException>(() => host.RunUntil("the ball flies off by itself", () => false, 0.5));
+        Assert.Contains("waiting until the ball flies off by itself", e.Message);
         Assert.Contains("0.5", e.Message);
         Assert.InRange(host.GameSeconds, 0.5, 0.55);
     }

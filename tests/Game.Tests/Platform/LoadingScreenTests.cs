@@ -25,7 +25,7 @@ public sealed class LoadingScreenTests
         var percent = GameObject.Find("Percent")!.GetComponent<Engine.UI.Text>()!;
 
         var progress = new List<float>();
-        host.RunUntil(() =>
+        host.RunUntil("the new scene is active", () =>
         {
             if (screen) progress.Add(screen.progress);
             return SceneManager.GetActiveScene().name == "To";
@@ -58,7 +58,7 @@ public sealed class LoadingScreenTests
 
         LoadingScreen.LoadScene("To");
         LoadingScreen.LoadScene("From");
-        host.RunUntil(() => !LoadingScreen.isLoading, 5);
+        host.RunUntil("the load ends", () => !LoadingScreen.isLoading, 5);
         host.RunFor(1);
         Assert.Equal("To", SceneManager.GetActiveScene().name);
     }

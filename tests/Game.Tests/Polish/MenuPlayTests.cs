@@ -22,7 +22,7 @@ public sealed class MenuPlayTests
         var button = GameObject.Find(scene);
         Assert.NotNull(button);
         Assert.True(host.Input.ClickButton(button!));
-        host.RunUntil(() => SceneManager.GetActiveScene().name == scene && GameObject.FindWithTag("Player") is not null, 15);
+        host.RunUntil("the stadium is up with the player's car", () => SceneManager.GetActiveScene().name == scene && GameObject.FindWithTag("Player") is not null, 15);
         host.RunFor(1f);
         var car = GameObject.FindWithTag("Player")!.transform;
         Assert.True(car.up.Y > 0.99f && MathF.Abs(car.position.Y) < 1f, $"the car stands on the pitch at {car.position}");
