@@ -19,30 +19,33 @@ public sealed class ReportExitTests
         Assert.DoesNotContain("   at ", err);
     }
 
-    public static TheoryData<string, string> Unwritable => new()
+    public static TheoryData<string, string, string> Unwritable => new()
     {
-        { "empty", "" },
-        { "a folder", "{dir}" },
-        { "under a file", "{dir}/plain.txt/run.json" },
-        { "missing folder under a missing parent", "{dir}/no/such/run.json" },
-        { "too long", "{dir}/" + new string('x', 300) + ".json" },
-        { "full disk", "/dev/full" },
+        { "empty", "--report", "" },
+        { "a folder", "--report", "{dir}" },
+        { "under a file", "--report", "{dir}/plain.txt/run.json" },
+        { "missing folder under a missing parent", "--report", "{dir}/no/such/run.json" },
+        { "too long", "--report", "{dir}/" + new string('x', 300) + ".json" },
+        { "full disk", "--report", "/dev/full" },
+        { "picture under a file", "--screenshot", "{dir}/plain.txt/shot.png" },
+        { "picture in a missing folder under a missing parent", "--screenshot", "{dir}/no/such/shot.png" },
     };
 
     [Theory]
     [MemberData(nameof(Unwritable))]
-    public void AReportThatCannotBeWrittenIsOneLineAndExitThree(string why, string report)
+    public void AReportThatCannotBeWrittenIsOneLineAndExitThree(string why, string option, string report)
     {
         using var dir = new TempFolder();
         File.WriteAllText(Path.Combine(dir.Path, "plain.txt"), "not a folder");
         report = report.Replace("{dir}", dir.Path, StringComparison.Ordinal);
         var err = new StringWriter();
 
-        int code = Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", Path.Combine(dir.Path, "data"), "--report", report], TextWriter.Null, err);
+        string[] host = option == "--report" ? ["--headless"] : [];
+        int code = Launcher.Run([.. host, "--seconds", "0.5", "--data-dir", Path.Combine(dir.Path, "data"), option, report], TextWriter.Null, err);
 
         Assert.True(code == Launcher.ExitFailed, $"{why}: exit {code}, {err}");
         AssertOneCleanLine(err.ToString());
-        Assert.Contains("report", err.ToString(), StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(option.TrimStart('-'), err.ToString(), StringComparison.OrdinalIgnoreCase);
         Assert.False(Directory.Exists(Path.Combine(dir.Path, "no")), "The missing folders were made.");
         Assert.Null(GameHost.Current);
     }
@@ -64,8 +67,10 @@ public sealed class ReportExitTests
         Assert.False(File.Exists(Path.Combine(locked, "run.json")));
     }
 
-    [Fact]
-    public async Task SigtermMidMatchWritesTheReportAndKeepsARewardPaidBeforeIt()
+    [Theory]
+    [InlineData(GameProcess.SigTerm, "SIGTERM")]
+    [InlineData(GameProcess.SigInt, "SIGINT")]
+    public async Task ASignalMidMatchWritesTheReportAndKeepsARewardPaidBeforeIt(int signal, string name)
     {
         using var dir = new TempFolder();
         string data = Path.Combine(dir.Path, "data");
@@ -86,8 +91,8 @@ public sealed class ReportExitTests
                 await Task.Delay(100);
                 paid = ReadPaid(Path.Combine(data, "prefs.db"));
             }
-            GameProcess.Terminate(game);
-            Assert.True(game.WaitForExit(60_000), "The game did not end on SIGTERM.");
+            GameProcess.Signal(game, signal);
+            Assert.True(game.WaitForExit(60_000), $"The game did not end on {name}.");
         }
         finally
         {
@@ -105,7 +110,7 @@ public sealed class ReportExitTests
         Assert.Equal(paid.trophies, rewards.GetProperty("trophies").GetInt32());
         var kept = ReadPaid(Path.Combine(data, "prefs.db"));
         Assert.Equal(paid, kept);
-        Assert.Contains("SIGTERM", output + File.ReadAllText(Path.Combine(data, "carfootball.log")));
+        Assert.Contains(name, output + File.ReadAllText(Path.Combine(data, "carfootball.log")));
     }
 
     // Read beside the running game: a plain reader on the WAL store, never a writer.
