@@ -293,12 +293,12 @@ public sealed class UIWindowTests
         Run(host, 10, "mousemove", "--window", wid, b.x, b.y);
         host.RunFor(0.2);
         Run(host, 10, "click", "1");
-        host.RunUntil(() => label.text == "Clicked", 10);
+        host.RunUntil("the label says Clicked", () => label.text == "Clicked", 10);
         host.RunFor(0.3);
         Assert.Equal(1, clicks);
 
         Run(host, 10, "key", "Escape");
-        host.RunUntil(() => escapes.Downs > 0, 10);
+        host.RunUntil("Escape is seen pressed", () => escapes.Downs > 0, 10);
         host.RunFor(0.3);
         Assert.Equal(1, escapes.Downs);
     }
