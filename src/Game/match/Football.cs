@@ -54,6 +54,9 @@ public sealed class Football : Behaviour
     public GameObject? goalParticle;
     public Collider? goalCollider;
 
+    /// <summary>The replay screen's skip button ("Skip" with its keys); shown while a replay plays.</summary>
+    public GameObject? skipButton;
+
     /// <summary>The instant-replay recorder; found in the scene when not set.</summary>
     public ReplayRecorder? replayRecorder;
 
@@ -286,6 +289,7 @@ public sealed class Football : Behaviour
     {
         _replayHandled = true;
         if (replay_text) replay_text!.gameObject.SetActive(false);
+        if (skipButton) skipButton!.SetActive(false);
         for (int i = 0; i < Ai.Length; i++) ControlOff(Ai[i]);
         ControlOff(PlayerAI);
         for (int i = 0; i < playerai.Length; i++) ControlOff(playerai[i]);
@@ -337,6 +341,26 @@ public sealed class Football : Behaviour
         if (PlayerAI) PlayerAI!.externalController = true;
         RestartRecording();
         yield return ShortWait;
+    }
+
+    protected override void Update()
+    {
+        if (!replay || _replayHandled) return;
+        if (DesktopBindings.Pressed(DesktopBindings.For(DesktopBinding.MatchAction.SkipReplay))
+            || DesktopBindings.Pressed(DesktopBindings.For(DesktopBinding.MatchAction.Jump))
+            || DesktopBindings.Pressed(DesktopBindings.For(DesktopBinding.MatchAction.Boost)))
+            SkipReplay();
+    }
+
+    /// <summary>Ends the goal replay at once and goes on as its end would: the kickoff reset, or the overtime decision.</summary>
+    public void SkipReplay()
+    {
+        if (!replay || _replayHandled) return;
+        var referee = GameManager.Instance;
+        if (referee && referee!.gamewin) return;
+        if (replayRecorder && replayRecorder!.isPlaying) replayRecorder.TogglePlayback();
+        if (football) football!.isKinematic = false;
+        StartCoroutine(AfterReplay());
     }
 
     // A match must never hang after a goal: when the replayed ball does not bring the kickoff
@@ -391,6 +415,7 @@ public sealed class Football : Behaviour
         if (!replay_text) yield break;
         var label = replay_text!;
         label.gameObject.SetActive(true);
+        if (skipButton && replay && !_replayHandled) skipButton!.SetActive(true);
         var t = label.transform;
         t.DOKill();
         t.position = ReplayLabelStart;

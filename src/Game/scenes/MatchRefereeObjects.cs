@@ -1,3 +1,4 @@
+using CarFootball.Game.Car;
 using CarFootball.Game.Content.Audio;
 using CarFootball.Game.Match;
 using CarFootball.Game.Progression;
@@ -133,6 +134,7 @@ public static class MatchRefereeObjects
             football.buttonControls = gm.controlsPanel;
             football.time = clock;
             football.balls = BallModels(ball.transform);
+            football.skipButton = SkipButton(hud, football);
             parts.football = football;
         }
         return parts;
@@ -276,6 +278,25 @@ public static class MatchRefereeObjects
         flash = UIFactory.CreateImage(hud, "GoalFlash", new Color(1f, 1f, 1f, 0f));
         flash.raycastTarget = false;
         flash.gameObject.SetActive(false);
+    }
+
+    /// <summary>The words on the replay screen's skip button: "Skip" and what presses it.</summary>
+    public static string SkipLabel()
+    {
+        var skip = DesktopBindings.For(DesktopBinding.MatchAction.SkipReplay);
+        var jump = DesktopBindings.For(DesktopBinding.MatchAction.Jump);
+        var boost = DesktopBindings.For(DesktopBinding.MatchAction.Boost);
+        return "Skip   " + DesktopBinding.Name(skip.key) + " / " + DesktopBinding.Name(jump.key) + " / " + DesktopBinding.Name(boost.key)
+            + "   (" + jump.padLabel + " / " + boost.padLabel + ")";
+    }
+
+    // Bottom middle, clear of the replay label in its corner.
+    private static GameObject SkipButton(Transform hud, Football football)
+    {
+        var button = UIFactory.CreateButton(hud, "SkipReplay", SkipLabel(), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(640f, 84f), football.SkipReplay, new Color(0.05f, 0.07f, 0.14f, 0.8f));
+        button.navigation = new Navigation { mode = Navigation.Mode.None };
+        button.gameObject.SetActive(false);
+        return button.gameObject;
     }
 
     private static Text Notice(Transform hud, string name, string text, Color color)
