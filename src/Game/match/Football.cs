@@ -19,7 +19,7 @@ public sealed class Football : Behaviour
     public const float CelebrationSeconds = 5f;
     public const float ReplayedGoalSeconds = 1.5f;
     public const float ReplayDistance = 23f;
-    public const string FreeCamLabel = "Free Cam";
+    public const string FreeCamLabel = CameraShift.FreeCamLabel;
     public static readonly Vector3 ReplayLabelStart = new(915f, 600f, 0f);
     public static readonly Vector2 ReplayLabelCorner = new(180f, 90f);
 

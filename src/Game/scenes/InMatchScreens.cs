@@ -1,3 +1,4 @@
+using CarFootball.Game.Car;
 using CarFootball.Game.Content;
 using CarFootball.Game.Content.Cars;
 
@@ -56,8 +57,18 @@ public static class InMatchScreens
                 .horizontalOverflow = HorizontalWrapMode.Overflow;
         }
 
+        AssistToggle(card.transform);
         panel.SetActive(false);
         return panel;
+    }
+
+    // The ball camera's auto-steer: a choice with keyboard and controllers, always on for the on-screen schemes.
+    private static void AssistToggle(Transform card)
+    {
+        bool desktop = InputSchemes.Current == InputScheme.KeyboardGamepad;
+        var toggle = UIFactory.CreateToggle(card, "AutoSteerAssist", InputSchemes.AutoSteerAssistLabel + " (ball cam steers)", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(620f, 52f), InputSchemes.AutoSteer);
+        toggle.interactable = desktop;
+        toggle.onValueChanged.AddListener(static on => InputSchemes.AssistChosen = on);
     }
 
     private static void Speedometer(RaceUI ui, Transform racePanel)
