@@ -54,6 +54,9 @@ public sealed class Football : Behaviour
     public GameObject? goalParticle;
     public Collider? goalCollider;
 
+    /// <summary>The driving HUD, hidden while the replay plays.</summary>
+    public DrivingHud? drivingHud;
+
     /// <summary>The replay screen's skip button ("Skip" with its keys); shown while a replay plays.</summary>
     public GameObject? skipButton;
 
@@ -225,12 +228,16 @@ public sealed class Football : Behaviour
         if (!goalText) return;
         var t = goalText!.transform;
         t.DOKill();
+        // A spin cut short would leave the text turned away, drawn mirrored the next time.
+        t.localRotation = Quaternion.Identity;
         goalText.gameObject.SetActive(true);
         // Nobody keeps these tweens, so they go back to the pool when done.
         DOTween.Sequence()
             .Append(t.DOScale(1.5f, 1f).SetRecyclable())
             .Append(t.DOShakePosition(1f, 10f, 10, 90f, false, true).SetRecyclable())
             .Append(t.DOLocalRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.LocalAxisAdd).SetRecyclable())
+            // Aimed at the text, so hiding it (a kill by its transform) stops the spin too.
+            .SetTarget(t)
             .SetRecyclable();
     }
 
@@ -249,6 +256,7 @@ public sealed class Football : Behaviour
         {
             goalText!.transform.DOKill();
             goalText.transform.localScale = Vector3.Zero;
+            goalText.transform.localRotation = Quaternion.Identity;
             goalText.gameObject.SetActive(false);
         }
         if (football) football!.isKinematic = false;
@@ -262,6 +270,7 @@ public sealed class Football : Behaviour
             if (replaycam) replaycam!.SetActive(true);
             if (driveCam && driveCam!.activeSelf) driveCam.SetActive(false);
             if (ballCam && ballCam!.activeSelf) ballCam.SetActive(false);
+            if (drivingHud) drivingHud!.Show(false);
             _goalNumber++;
             _replayHandled = false;
             if (replayRecorder) replayRecorder!.TogglePlayback();
@@ -322,6 +331,7 @@ public sealed class Football : Behaviour
         if (camtext) camtext!.text = FreeCamLabel;
         if (CameraShift.instance) CameraShift.instance!.CameraShifting();
         if (buttonControls) buttonControls!.SetActive(true);
+        if (drivingHud) drivingHud!.Show(true);
         replay = false;
 
         yield return LineUpWait;

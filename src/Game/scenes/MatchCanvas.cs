@@ -1,3 +1,4 @@
+using CarFootball.Game.Match;
 using CarFootball.Game.Content.Stadium;
 using CarFootball.Game.Car;
 using CarFootball.Platform.Cameras;
@@ -58,6 +59,9 @@ public static class MatchCanvas
         UIFactory.CreateText(joining.transform, "Text", "JOINING MATCH...", 52).fontStyle = FontStyle.Bold;
 
         InMatchScreens.Build(ui, root, racePanel.transform);
+
+        var hud = racePanel.AddComponent<DrivingHud>();
+        hud.parts = [racePanel.transform.Find("Speedometer")!.gameObject, air.control.gameObject, racePanel.transform.Find("MobileControls")!.gameObject];
 
         ui.racePanel = racePanel;
         ui.joiningpanel = joining.gameObject;

@@ -73,6 +73,7 @@ public static class MatchRefereeObjects
         // The on-screen driving controls go at the result and during a goal.
         var controls = ui.racePanel ? ui.racePanel!.transform.Find("AirControls") : null;
         gm.controlsPanel = controls ? controls!.gameObject : null;
+        gm.drivingHud = ui.racePanel ? ui.racePanel!.GetComponent<DrivingHud>() : null;
         gm.canvas = canvas;
         gm.replayText = replayText.gameObject;
 
@@ -135,6 +136,7 @@ public static class MatchRefereeObjects
             football.time = clock;
             football.balls = BallModels(ball.transform);
             football.skipButton = SkipButton(hud, football);
+            football.drivingHud = gm.drivingHud;
             parts.football = football;
         }
         return parts;

@@ -156,6 +156,24 @@ public sealed class GoalTests : IDisposable
         Assert.Equal(1, _f.Referee.score1 + _f.Referee.score2);
     }
 
+    [Fact]
+    public void TheGoalTextFacesTheCameraAgainWhateverCutItsSpinShort()
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Shoot("OpponentGoal");
+        var text = _f.Football.goalText!.transform;
+        _f.Host.RunFor(2.6); // half-way through the spin
+        Assert.NotEqual(Quaternion.Identity, text.localRotation);
+        _f.Football.Goal();
+        Assert.True(Quaternion.Dot(Quaternion.Identity, text.localRotation) > 0.9999f);
+
+        _f.Host.RunFor(2.6);
+        _f.Host.RunUntil(() => !_f.Football.goalText.gameObject.activeSelf, 5);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, text.localRotation)) > 0.9999f);
+    }
+
     // The triggers the last goal switched off come back on a few seconds after the kickoff; a new
     // goal's ball still lying in the net then must not score a second time.
     [Theory]
