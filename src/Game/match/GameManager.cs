@@ -294,6 +294,9 @@ public sealed class GameManager : Behaviour
     {
         SetActive(controlsPanel, false);
         if (drivingHud) drivingHud!.Show(false);
+        // A result that comes during a replay leaves nothing to skip.
+        if (Football.instance && Football.instance!.skipButton) Football.instance.skipButton!.SetActive(false);
+        SetActive(replayText, false);
         SetActive(winlosePanel, true);
         SetActive(banner, true);
         SetActive(driveCam, false);

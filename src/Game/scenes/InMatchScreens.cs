@@ -73,7 +73,8 @@ public static class InMatchScreens
 
     private static void Speedometer(RaceUI ui, Transform racePanel)
     {
-        var dial = UIFactory.CreateRect("Speedometer", racePanel, new Vector2(0.5f, 0f), new Vector2(-520f, 150f), new Vector2(240f, 240f));
+        // Beside the touch pedals, whatever the screen's shape.
+        var dial = UIFactory.CreateRect("Speedometer", racePanel, new Vector2(0f, 0f), new Vector2(470f, 150f), new Vector2(240f, 240f));
         var face = dial.gameObject.AddComponent<Image>();
         face.sprite = Sprite.Circle();
         face.color = new Color(0.04f, 0.06f, 0.1f, 0.78f);

@@ -39,7 +39,7 @@ public static class MatchCanvas
         // Clear of the taller referee's scoreboard that replaces the strip in a match.
         UIFactory.CreateLabel(racePanel.transform, "StadiumName", stadiumName.ToUpperInvariant(), new Vector2(0.5f, 1f), new Vector2(0f, -StadiumNameDrop), new Vector2(600f, 36f), 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
 
-        var countdown = UIFactory.CreateLabel(racePanel.transform, "Countdown", "", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(900f, 280f), 220, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 40));
+        var countdown = UIFactory.CreateLabel(racePanel.transform, "Countdown", "", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 280f), 220, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 40));
         countdown.fontStyle = FontStyle.Bold;
         countdown.horizontalOverflow = HorizontalWrapMode.Overflow;
         countdown.verticalOverflow = VerticalWrapMode.Overflow;
