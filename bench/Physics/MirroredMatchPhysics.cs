@@ -296,7 +296,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
         // Triggers: fixed ones keep their pose; ones on bodies follow them.
         var fixedList = new List<FixedTrigger>();
         var movingList = new List<MovingTrigger>();
-        TriggerTracker.UpdatePoses(game._triggers);
+        TriggerTracker.UpdatePoses(game);
         foreach (var c in game._triggers)
         {
             if (c._owner is { } owner)

@@ -28,6 +28,16 @@ public static class Launcher
 
     public static int Run(LaunchOptions options, TextWriter stderr)
     {
+        string? report = null;
+        if (options.Report is { } asked)
+        {
+            report = ReportTarget.Prepare(asked, out string why);
+            if (report is null)
+            {
+                stderr.WriteLine(why);
+                return ExitFailed;
+            }
+        }
         string dataDir = options.DataDir is { } d ? Path.GetFullPath(d) : AppPaths.DataDirectory();
         string logDir = options.DataDir is { } d2 ? Path.GetFullPath(d2) : AppPaths.StateDirectory();
         int seed = options.Seed ?? Environment.TickCount;
@@ -55,13 +65,15 @@ public static class Launcher
             return ExitNoDisplay;
         }
 
+        int code = ExitOk;
         using (host)
+        using (new StopSignals(host))
         {
             GameSetup.Install(host);
             string scene = options.Scene ?? GameSetup.StartScene;
             if (!host.Scenes.Contains(scene))
             {
-                stderr.WriteLine($"Unknown scene '{scene}'. Scenes: {string.Join(", ", host.Scenes.Names)}.");
+                stderr.WriteLine($"Unknown scene '{CommandLineOptions.Shorten(scene)}'. Scenes: {string.Join(", ", host.Scenes.Names)}.");
                 return ExitBadOptions;
             }
             CarFootball.Game.Match.Autopilot.engaged = options.Autopilot;
@@ -84,16 +96,30 @@ public static class Launcher
                     memory.Run(host, GameSetup.DefaultHeadlessSeconds);
                 else
                     memory.Run(host, options.Seconds);
-                if (options.Autopilot && options.Seconds is { } asked && options.Screenshot is null) MatchPlayout.Finish(host, memory, asked);
+                if (options.Autopilot && options.Seconds is { } run && options.Screenshot is null && !host.ShouldClose) MatchPlayout.Finish(host, memory, run);
             }
             catch (Exception e)
             {
                 host.Log.Error($"The game stopped on an error: {e}");
-                if (options.Report is { } failed) RunReport.Write(failed, host, scene, seed, wall.Elapsed.TotalSeconds, memory.Peak);
-                return ExitFailed;
+                code = ExitFailed;
             }
-            if (options.Report is { } path) RunReport.Write(path, host, scene, seed, wall.Elapsed.TotalSeconds, memory.Peak);
+            if (report is not null && !WriteReport(report, host, scene, seed, wall.Elapsed.TotalSeconds, memory.Peak, stderr)) code = ExitFailed;
         }
-        return ExitOk;
+        return code;
+    }
+
+    // A report that cannot be written is one line and exit 3; the run itself is over and saved.
+    private static bool WriteReport(string path, GameHost host, string scene, int seed, double wallSeconds, long peak, TextWriter stderr)
+    {
+        try
+        {
+            RunReport.Write(path, host, scene, seed, wallSeconds, peak);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"The report '{CommandLineOptions.Shorten(path)}' could not be written: {ReportTarget.Reason(e)}.");
+            return false;
+        }
     }
 }

@@ -24,6 +24,7 @@ public static class GameSetup
         host.Scenes.Register(MenuScene.Name, MenuScene.Build);
         host.Scenes.Register(MenuScene.MainMenuName, MenuScene.Build);
         TextResources.Register(host.Resources);
+        Progression.SaveKeys.DeclareRanges(host.Prefs);
         // The player's cars get the ball-game physics; the computer's drive on the kit alone.
         CarFactory.installers.Add(static (car, _, role) =>
         {

@@ -7,31 +7,24 @@ namespace Engine.Audio;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    private static float _volume = 1f;
-
-    static AudioListener() => GameHost.RegisterStaticReset(ResetStatics);
+    private static readonly HostLocal<float> VolumeSlot = new(1f);
+    private static readonly HostLocal<bool> PauseSlot = new();
 
     /// <summary>Master volume, 0..1.</summary>
     public static float volume
     {
-        get => _volume;
+        get => VolumeSlot.Value;
         set
         {
             if (float.IsNaN(value)) return;
-            _volume = Math.Clamp(value, 0f, 1f);
+            VolumeSlot.Value = Math.Clamp(value, 0f, 1f);
         }
     }
 
     /// <summary>While set, every source that does not ignore it stands still.</summary>
-    public static bool pause { get; set; }
+    public static bool pause { get => PauseSlot.Value; set => PauseSlot.Value = value; }
 
     protected internal override void OnEnable() => AudioSystem.Current?.AddListener(this);
 
     protected internal override void OnDisable() => AudioSystem.Current?.RemoveListener(this);
-
-    private static void ResetStatics()
-    {
-        _volume = 1f;
-        pause = false;
-    }
 }

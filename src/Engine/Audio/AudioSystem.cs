@@ -15,7 +15,9 @@ public sealed class AudioSystem : EngineSystem
     internal AudioMixer Mixer { get; } = new();
 
     /// <summary>The running host's audio, or null when no game runs.</summary>
-    public static AudioSystem? Current { get; private set; }
+    private static readonly HostLocal<AudioSystem?> CurrentSlot = new();
+
+    public static AudioSystem? Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
 
     /// <param name="useDevice">Try the sound device (the window host); false plays silently.</param>
     public AudioSystem(bool useDevice, EngineLog? log = null)
@@ -76,9 +78,9 @@ public sealed class AudioSystem : EngineSystem
     private void UpdateListener()
     {
         var l = Listener;
-        if (l is not null && !l.isDestroyed)
+        if (l)
         {
-            var tr = l.transform;
+            var tr = l!.transform;
             Mixer.SetListener(tr.position, tr.right);
         }
         else Mixer.SetListener(Vector3.Zero, Vector3.UnitX);

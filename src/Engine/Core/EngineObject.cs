@@ -3,8 +3,15 @@ using System.Runtime.CompilerServices;
 namespace Engine;
 
 /// <summary>
-/// Base of everything that lives in a scene. A destroyed object compares equal to null,
-/// so game code can skip references whose target is gone with a plain null check.
+/// Base of everything that lives in a scene.
+/// <para>
+/// Is it gone? Use the object as a bool: <c>if (!target) return;</c> is true for a reference never set
+/// and for an object destroyed since, alike; <c>if (target)</c> means it is still here. To tell the two
+/// apart, <c>target is null</c> asks only about the reference (as <c>?.</c> and <c>??</c> do) and
+/// <c>target.isDestroyed</c> only about the object. <c>==</c> and <c>!=</c> between engine objects do
+/// not compile, so <c>target == null</c> cannot quietly mean either one: compare identity with
+/// <see cref="object.ReferenceEquals"/>.
+/// </para>
 /// </summary>
 public abstract class EngineObject
 {
@@ -15,16 +22,18 @@ public abstract class EngineObject
     /// <summary>True once the object has been destroyed (at the end of the frame that asked for it).</summary>
     public bool isDestroyed => _destroyed;
 
-    public static bool operator ==(EngineObject? a, EngineObject? b)
-    {
-        bool aNull = a is null || a._destroyed;
-        bool bNull = b is null || b._destroyed;
-        if (aNull || bNull) return aNull && bNull;
-        return ReferenceEquals(a, b);
-    }
+    // Declared only to refuse: a comparison with null would leave the reader guessing whether a
+    // destroyed object counts as null.
+    [Obsolete(CompareMessage, error: true)]
+    public static bool operator ==(EngineObject? a, EngineObject? b) => ReferenceEquals(a, b);
 
-    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+    [Obsolete(CompareMessage, error: true)]
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !ReferenceEquals(a, b);
 
+    private const string CompareMessage =
+        "Engine objects are not compared with == or !=: write '!obj' for gone (missing or destroyed), 'obj is null' for a missing reference, ReferenceEquals(a, b) for the same object.";
+
+    /// <summary>True while the object is here: the reference is set and the object not destroyed.</summary>
     public static implicit operator bool(EngineObject? o) => o is not null && !o._destroyed;
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);

@@ -53,7 +53,8 @@ public sealed class EngineLog : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _file = null;
-            Write(LogLevel.Warning, $"Cannot write the log file '{path}': {e.Message}");
+            string why = e is UnauthorizedAccessException ? "its folder is read-only or cannot be made" : e.Message;
+            Write(LogLevel.Warning, $"Cannot write the log file '{path}' ({why}); the log goes to the console only.");
         }
     }
 

@@ -4,21 +4,24 @@ namespace Engine;
 
 /// <summary>
 /// Owns one running game: time, scenes, objects, saved state, log, random numbers and the engine
-/// systems, with a window or headless backend. One host runs at a time in a process; the static
-/// views (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Prefs"/>, <see cref="Log"/>,
-/// <see cref="Random"/>) read the running one. Tests drive it with <see cref="Step"/>,
+/// systems, with a window or headless backend. A host belongs to the thread that runs it: the
+/// static views (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="Prefs"/>, <see cref="Log"/>,
+/// <see cref="Random"/>) and every <see cref="HostLocal{T}"/> read the host current on the calling
+/// thread, so hosts on different threads run side by side. Tests drive it with <see cref="Step"/>,
 /// <see cref="RunFor"/> and <see cref="RunUntil"/>.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static readonly List<Action> StaticResets = new();
-    private static readonly object StaticLock = new();
+    [ThreadStatic] private static GameHost? _current;
 
     private readonly List<EngineSystem> _systems = new();
     private readonly IHostBackend _backend;
-    private bool _disposed;
+    private bool _disposed, _disposing;
 
-    public static GameHost? Current { get; private set; }
+    /// <summary>The host running on the calling thread (made current by Create and by each Step, load or run), or null.</summary>
+    public static GameHost? Current => _current is { _disposed: false } h ? h : null;
+
+    internal readonly HostLocalStore Locals = new();
 
     public HostOptions Options { get; }
     public TimeState TimeState { get; }
@@ -42,7 +45,13 @@ public sealed class GameHost : IDisposable
 
     public bool IsHeadless => _backend.IsHeadless;
 
-    public bool ShouldClose => _backend.ShouldClose;
+    public bool ShouldClose => _quitRequested || _backend.ShouldClose;
+
+    // Volatile: a signal handler asks from another thread.
+    private volatile bool _quitRequested;
+
+    /// <summary>Asks the main loop to stop after this frame, as closing the window does; safe from any thread.</summary>
+    public void Quit() => _quitRequested = true;
 
     /// <summary>The drawable size in pixels now.</summary>
     public int ScreenWidth => _backend.ScreenWidth;
@@ -69,7 +78,7 @@ public sealed class GameHost : IDisposable
         World = new SceneWorld(TimeState, Scenes, Log, options.RethrowExceptions ?? headless);
         World.Loader.SceneUnloading += OnSceneUnloading;
 
-        Current = this;
+        _current = this;
         try
         {
             Prefs = options.DataDirectory is null
@@ -81,7 +90,7 @@ public sealed class GameHost : IDisposable
         {
             Prefs?.Dispose();
             Log.Dispose();
-            Current = null;
+            _current = null;
             throw;
         }
         Loop = new FrameLoop(TimeState, World, _systems, _backend);
@@ -104,20 +113,14 @@ public sealed class GameHost : IDisposable
         UI = AddSystem(new Engine.UI.UISystem());
     }
 
-    /// <summary>Starts a game. Throws if another host is still running in this process.</summary>
+    /// <summary>Starts a game on the calling thread. Throws if another host is still running on this thread.</summary>
     public static GameHost Create(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (!(options.FrameLength > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FrameLength must be positive.");
         if (!(options.FixedStep > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FixedStep must be positive.");
-        if (Current is not null) throw new InvalidOperationException("A game host is already running in this process; dispose it first.");
+        if (Current is not null) throw new InvalidOperationException("A game host is already running on this thread; dispose it first.");
         return new GameHost(options);
-    }
-
-    /// <summary>Registers a reset for a static singleton; every host's disposal runs them all.</summary>
-    public static void RegisterStaticReset(Action reset)
-    {
-        lock (StaticLock) StaticResets.Add(reset);
     }
 
     public T AddSystem<T>(T system) where T : EngineSystem
@@ -139,7 +142,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Loads a scene now (outside a frame) or at the end of the current frame. False for an unknown name.</summary>
     public bool LoadScene(string name)
     {
-        ThrowIfDisposed();
+        Enter();
         if (Loop.InFrame)
         {
             if (!World.Loader.CanLoad(name)) return false;
@@ -152,14 +155,14 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
-        ThrowIfDisposed();
+        Enter();
         Loop.Step(_backend.NextFrameDelta());
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled game time have passed.</summary>
     public void RunFor(double seconds)
     {
-        ThrowIfDisposed();
+        Enter();
         double end = TimeState._unscaledTime + seconds - 1e-9;
         while (TimeState._unscaledTime < end) Step();
     }
@@ -167,7 +170,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Runs frames until <paramref name="condition"/> holds; throws <see cref="TimeoutException"/> after <paramref name="maxSeconds"/> of game time.</summary>
     public void RunUntil(Func<bool> condition, double maxSeconds)
     {
-        ThrowIfDisposed();
+        Enter();
         double end = TimeState._unscaledTime + maxSeconds;
         while (!condition())
         {
@@ -180,9 +183,9 @@ public sealed class GameHost : IDisposable
     /// <summary>The window's main loop: frames until the window closes or <paramref name="seconds"/> of game time have passed.</summary>
     public void Run(double? seconds = null)
     {
-        ThrowIfDisposed();
+        Enter();
         double end = seconds is { } s ? TimeState._unscaledTime + s - 1e-9 : double.PositiveInfinity;
-        while (!_backend.ShouldClose && TimeState._unscaledTime < end) Step();
+        while (!ShouldClose && TimeState._unscaledTime < end) Step();
     }
 
     /// <summary>
@@ -208,10 +211,20 @@ public sealed class GameHost : IDisposable
 
     private void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
+    // A host driven from another thread than the one that made it (a shared test fixture, say)
+    // becomes that thread's current host, so the static views follow it.
+    private void Enter()
+    {
+        ThrowIfDisposed();
+        _current = this;
+    }
+
     public void Dispose()
     {
-        if (_disposed) return;
-        _disposed = true;
+        if (_disposed || _disposing) return;
+        _disposing = true;
+        var before = _current;
+        _current = this;
         try
         {
             World.UnloadAll();
@@ -222,11 +235,11 @@ public sealed class GameHost : IDisposable
         }
         finally
         {
-            Action[] resets;
-            lock (StaticLock) resets = StaticResets.ToArray();
-            foreach (var reset in resets) reset();
+            _disposed = true;
+            Locals.Clear();
+            HostLocalStore.ClearWithoutHost();
             Log.Dispose();
-            Current = null;
+            _current = ReferenceEquals(before, this) ? null : before;
             Engine.Time.ResetFallback();
             Engine.Random.ResetFallback();
         }

@@ -51,7 +51,9 @@ public static class Input
 
     public static bool touchSupported => false;
 
-    public static bool multiTouchEnabled { get; set; }
+    public static bool multiTouchEnabled { get => MultiTouchSlot.Value; set => MultiTouchSlot.Value = value; }
+
+    private static readonly HostLocal<bool> MultiTouchSlot = new();
 
     /// <summary>On a desktop the left mouse button is the one touch: 1 while held and in the frame it is let go.</summary>
     public static int touchCount => GetMouseButton(0) || GetMouseButtonUp(0) ? 1 : 0;

@@ -5,9 +5,10 @@ namespace Engine;
 /// <summary>The running game's seeded random numbers. Game code never makes its own generator.</summary>
 public static class Random
 {
-    private static RandomSource _fallback = new(0);
+    // Without a host each thread keeps its own, so code run outside a game never shares one.
+    [ThreadStatic] private static RandomSource? _fallback;
 
-    internal static RandomSource Source => GameHost.Current?.Random ?? _fallback;
+    internal static RandomSource Source => GameHost.Current?.Random ?? (_fallback ??= new RandomSource(0));
 
     public static void InitState(int seed) => Source.Reseed(seed);
 
@@ -27,5 +28,5 @@ public static class Random
 
     public static Quaternion rotation => QuaternionEx.Euler(Range(0f, 360f), Range(0f, 360f), Range(0f, 360f));
 
-    internal static void ResetFallback() => _fallback = new RandomSource(0);
+    internal static void ResetFallback() => _fallback = null;
 }

@@ -4,13 +4,9 @@ namespace Engine.Physics;
 public struct LayerMask : IEquatable<LayerMask>
 {
     private static readonly string[] BuiltIn = { "Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI" };
-    private static readonly string[] Names = new string[32];
+    private static readonly HostLocal<string[]> NamesSlot = new(static () => NewNames());
 
-    static LayerMask()
-    {
-        ResetNames();
-        GameHost.RegisterStaticReset(ResetNames);
-    }
+    private static string[] Names => NamesSlot.Value;
 
     public int value;
 
@@ -54,9 +50,11 @@ public struct LayerMask : IEquatable<LayerMask>
         Names[layer] = layerName ?? "";
     }
 
-    private static void ResetNames()
+    private static string[] NewNames()
     {
-        for (int i = 0; i < Names.Length; i++) Names[i] = i < BuiltIn.Length ? BuiltIn[i] : "";
+        var names = new string[32];
+        for (int i = 0; i < names.Length; i++) names[i] = i < BuiltIn.Length ? BuiltIn[i] : "";
+        return names;
     }
 
     public readonly bool Equals(LayerMask other) => value == other.value;

@@ -26,12 +26,12 @@ internal sealed class MessageDispatcher
     {
         var self = sideA ? m.A : m.B;
         var other = sideA ? m.B : m.A;
-        if (self is null || other is null || self.isDestroyed) return;
-        var selfGo = self.gameObject;
+        if (!self || other is null) return;
+        var selfGo = self!.gameObject;
         var body = self._registered ? self._owner : null;
         bool isCollision = m.Kind is PhysicsMessage.CollisionEnter or PhysicsMessage.CollisionExit;
         if (isCollision) Fill(in m, sideA, self, other);
-        bool toBody = body is not null && !body.isDestroyed && !ReferenceEquals(body.gameObject, selfGo);
+        bool toBody = body && !ReferenceEquals(body!.gameObject, selfGo);
         if (m.Kind == PhysicsMessage.TriggerStay)
         {
             SendStay(selfGo, self._stayReceivers ??= new StayReceivers(), other);

@@ -14,28 +14,20 @@ public static class Physics
     public const int AllLayers = ~0;
 
     private static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
-    private static Vector3 _gravityWithoutHost = DefaultGravity;
-
-    static Physics()
-    {
-        GameHost.RegisterStaticReset(static () =>
-        {
-            _gravityWithoutHost = DefaultGravity;
-            queriesHitTriggers = true;
-            autoSimulation = true;
-        });
-    }
+    private static readonly HostLocal<Vector3> GravityWithoutWorldSlot = new(DefaultGravity);
+    private static readonly HostLocal<bool> QueriesHitTriggersSlot = new(true);
+    private static readonly HostLocal<bool> AutoSimulationSlot = new(true);
 
     /// <summary>Whether ray casts and overlaps see triggers when a query uses the global setting.</summary>
-    public static bool queriesHitTriggers { get; set; } = true;
+    public static bool queriesHitTriggers { get => QueriesHitTriggersSlot.Value; set => QueriesHitTriggersSlot.Value = value; }
 
     public static Vector3 gravity
     {
-        get => PhysicsSystem.Current?.gravity ?? _gravityWithoutHost;
+        get => PhysicsSystem.Current?.gravity ?? GravityWithoutWorldSlot.Value;
         set
         {
             if (PhysicsSystem.Current is { } s) s.gravity = value;
-            else _gravityWithoutHost = value;
+            else GravityWithoutWorldSlot.Value = value;
         }
     }
 
@@ -108,7 +100,7 @@ public static class Physics
         => Q is { } q && q.OverlapSphere(position, radius, layerMask, queryTriggerInteraction).Count > 0;
 
     /// <summary>Whether the host steps the world in every fixed step (on by default); when off, call <see cref="Simulate"/>.</summary>
-    public static bool autoSimulation { get; set; } = true;
+    public static bool autoSimulation { get => AutoSimulationSlot.Value; set => AutoSimulationSlot.Value = value; }
 
     /// <summary>Steps the world by <paramref name="step"/> seconds now, with its trigger and collision messages.</summary>
     public static void Simulate(float step)

@@ -16,7 +16,12 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class PhysicsSystem : EngineSystem
 {
-    internal static PhysicsSystem? Current { get; private set; }
+    private static readonly HostLocal<PhysicsSystem?> CurrentSlot = new();
+
+    internal static PhysicsSystem? Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
+
+    // Counts re-posed triggers without a body, wherever the poses were brought up to date.
+    internal int _fixedTriggerMoves;
 
     internal readonly World World;
     internal readonly List<Rigidbody> _bodies = new(16);

@@ -38,8 +38,6 @@ internal sealed class TriggerTracker
     private FixedPart[] _fixedParts = new FixedPart[64];
     private int _fixedCount, _fixedUsed, _fixedChanges, _fixedBuilt = -1, _fixedMovesSeen;
 
-    // Counts re-posed triggers without a body, wherever the poses were brought up to date.
-    private static int _fixedMoves;
     private readonly List<Collider> _moving = new(8);
     // Per step: the fixed parts near one body, and for each body carrying triggers the world shapes near them.
     private int[] _near = new int[16];
@@ -61,11 +59,12 @@ internal sealed class TriggerTracker
     public void TriggersChanged() => _fixedChanges++;
 
     /// <summary>Puts each trigger part at its transform's current pose (recomputed only for triggers that moved).</summary>
-    public void UpdatePoses() => UpdatePoses(_system._triggers);
+    public void UpdatePoses() => UpdatePoses(_system);
 
     /// <summary>Puts each trigger part at its transform's current pose (recomputed only for triggers that moved).</summary>
-    public static void UpdatePoses(List<Collider> triggers)
+    public static void UpdatePoses(PhysicsSystem system)
     {
+        var triggers = system._triggers;
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
@@ -73,7 +72,7 @@ internal sealed class TriggerTracker
             var p = t.position;
             var r = t.rotation;
             if (c._posed && p == c._staticPosition && r == c._staticRotation) continue;
-            if (c._owner is null) Interlocked.Increment(ref _fixedMoves);
+            if (c._owner is null) system._fixedTriggerMoves++;
             c._posed = true;
             c._staticPosition = p;
             c._staticRotation = r;
@@ -93,7 +92,7 @@ internal sealed class TriggerTracker
     private void Gather()
     {
         _fixedBuilt = _fixedChanges;
-        _fixedMovesSeen = _fixedMoves;
+        _fixedMovesSeen = _system._fixedTriggerMoves;
         var triggers = _system._triggers;
         _moving.Clear();
         _fixedCount = 0;
@@ -125,7 +124,7 @@ internal sealed class TriggerTracker
     {
         _stamp++;
         UpdatePoses();
-        if (_fixedBuilt != _fixedChanges || _fixedMovesSeen != _fixedMoves) Gather();
+        if (_fixedBuilt != _fixedChanges || _fixedMovesSeen != _system._fixedTriggerMoves) Gather();
         var fixedParts = _fixedParts.AsSpan(0, _fixedCount);
 
         // Triggers without a body can only meet colliders of bodies: each body shape against them.

@@ -43,7 +43,9 @@ public sealed class Camera : Behaviour
     private float _aspectOverride;
 
     /// <summary>The camera being drawn right now (null outside drawing).</summary>
-    public static Camera? current { get; internal set; }
+    public static Camera? current { get => CurrentSlot.Value; internal set => CurrentSlot.Value = value; }
+
+    private static readonly HostLocal<Camera?> CurrentSlot = new();
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public static Camera? main
@@ -218,7 +220,6 @@ public sealed class Camera : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.EnsureRegistered();
         RenderRegistry.Cameras.Add(this);
     }
 

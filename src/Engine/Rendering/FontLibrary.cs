@@ -13,6 +13,9 @@ public static class FontLibrary
     private static readonly Dictionary<(int Size, bool Bold), Font> Loaded = new();
     private static int[]? _codepoints;
 
+    // Below 8 px some accented capitals and ý outgrow the size and raylib warns; smaller text draws scaled from 8.
+    private const int MinLoadedSize = 8;
+
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
@@ -25,7 +28,7 @@ public static class FontLibrary
     /// <summary>The font for <paramref name="pixelSize"/>; raylib's built-in font if the file is missing.</summary>
     public static Font Get(int pixelSize, bool bold = false)
     {
-        pixelSize = Math.Clamp(pixelSize, 6, 256);
+        pixelSize = Math.Clamp(pixelSize, MinLoadedSize, 256);
         if (Loaded.TryGetValue((pixelSize, bold), out var font)) return font;
         if (!Available) return default;
         string path = FontPath(bold);

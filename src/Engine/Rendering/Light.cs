@@ -41,7 +41,6 @@ public sealed class Light : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.EnsureRegistered();
         RenderRegistry.Lights.Add(this);
     }
 

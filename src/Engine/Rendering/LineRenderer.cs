@@ -92,7 +92,6 @@ public class LineRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.EnsureRegistered();
         RenderRegistry.Lines.Add(this);
     }
 

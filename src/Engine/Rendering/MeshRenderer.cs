@@ -54,7 +54,7 @@ public sealed class MeshRenderer : Behaviour
     {
         get
         {
-            if (_filter is null || _filter.isDestroyed) _filter = gameObject.GetComponent<MeshFilter>();
+            if (!_filter) _filter = gameObject.GetComponent<MeshFilter>();
             return _filter;
         }
     }
@@ -81,7 +81,6 @@ public sealed class MeshRenderer : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.EnsureRegistered();
         RenderRegistry.Renderers.Add(this);
     }
 

@@ -11,7 +11,7 @@ namespace Engine.Rendering;
 public sealed class ParticleSystem : Behaviour
 {
     private static readonly Vector3 Gravity = new(0f, -9.81f, 0f);
-    private static readonly List<ParticleSystem> ChildScratch = new();
+    private static readonly HostLocal<List<ParticleSystem>> ChildScratchSlot = new(static () => new());
 
     public ParticleSystemMainModule main = new();
     public ParticleSystemEmissionModule emission = new();
@@ -252,7 +252,7 @@ public sealed class ParticleSystem : Behaviour
     {
         if (!IsAttached) return;
         // The actions never recurse (they pass withChildren: false), so one shared list will do.
-        var list = ChildScratch;
+        var list = ChildScratchSlot.Value;
         gameObject.GetComponentsInChildren(list, true);
         for (int i = 0; i < list.Count; i++)
             if (!ReferenceEquals(list[i], this)) action(list[i]);
@@ -261,7 +261,6 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.EnsureRegistered();
         RenderRegistry.Particles.Add(this);
         if (!_playedOnAwake)
         {

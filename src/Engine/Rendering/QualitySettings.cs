@@ -3,7 +3,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// Picture quality: "Low", "Medium" and "High". A level sets anti-aliasing, how many particles
 /// are emitted, how far objects are drawn and vertical sync; each can then be changed on its own.
-/// Reset to "High" when a host is disposed.
+/// Every game starts at "High".
 /// </summary>
 public static class QualitySettings
 {
@@ -15,14 +15,32 @@ public static class QualitySettings
     ];
 
     private static readonly string[] LevelNames = ["Low", "Medium", "High"];
-    private static int _level;
-    private static int _antiAliasing;
-    private static int _vSyncCount;
-
-    static QualitySettings()
+    // Each game starts at "High" with nobody listening.
+    private static readonly HostLocal<State> StateSlot = new(static () =>
     {
-        GameHost.RegisterStaticReset(Reset);
-        Reset();
+        var s = new State();
+        s.Reset();
+        return s;
+    });
+
+    private static State S => StateSlot.Value;
+
+    private sealed class State
+    {
+        public int _level, _antiAliasing, _vSyncCount;
+        public float _particleDensity = 1f, _drawDistance;
+        public Action? _changed;
+
+        public void Reset()
+        {
+            _level = Levels.Length - 1;
+            var l = Levels[_level];
+            _antiAliasing = l.AntiAliasing;
+            _particleDensity = l.ParticleDensity;
+            _drawDistance = l.DrawDistance;
+            _vSyncCount = l.VSyncCount;
+            _changed = null;
+        }
     }
 
     /// <summary>The level names, lowest first.</summary>
@@ -31,22 +49,23 @@ public static class QualitySettings
     public static int levelCount => Levels.Length;
 
     /// <summary>Raised after the level or one of its settings changed.</summary>
-    public static event Action? Changed;
+    public static event Action? Changed { add => S._changed += value; remove => S._changed -= value; }
 
-    public static int GetQualityLevel() => _level;
+    public static int GetQualityLevel() => S._level;
 
     public static QualityLevel GetLevel(int index) => Levels[Math.Clamp(index, 0, Levels.Length - 1)];
 
     /// <summary>Switches level (clamped to the known ones) and applies all of its settings.</summary>
     public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {
-        _level = Math.Clamp(index, 0, Levels.Length - 1);
-        var l = Levels[_level];
-        if (applyExpensiveChanges) _antiAliasing = l.AntiAliasing;
+        var s = S;
+        s._level = Math.Clamp(index, 0, Levels.Length - 1);
+        var l = Levels[s._level];
+        if (applyExpensiveChanges) s._antiAliasing = l.AntiAliasing;
         particleDensity = l.ParticleDensity;
         drawDistance = l.DrawDistance;
-        _vSyncCount = l.VSyncCount;
-        Changed?.Invoke();
+        s._vSyncCount = l.VSyncCount;
+        s._changed?.Invoke();
     }
 
     /// <summary>Sets the level by name ("Low", "Medium", "High", any case); false for an unknown name.</summary>
@@ -64,45 +83,37 @@ public static class QualitySettings
     /// <summary>Multisample count: 0 (off), 2, 4 or 8. The window turns multisampling on or off.</summary>
     public static int antiAliasing
     {
-        get => _antiAliasing;
+        get => S._antiAliasing;
         set
         {
-            _antiAliasing = value <= 0 ? 0 : value <= 2 ? 2 : value <= 4 ? 4 : 8;
-            Changed?.Invoke();
+            S._antiAliasing = value <= 0 ? 0 : value <= 2 ? 2 : value <= 4 ? 4 : 8;
+            S._changed?.Invoke();
         }
     }
 
     /// <summary>0: no vertical sync; 1: wait for every refresh (2+ count as 1).</summary>
     public static int vSyncCount
     {
-        get => _vSyncCount;
+        get => S._vSyncCount;
         set
         {
-            _vSyncCount = Math.Clamp(value, 0, 4);
-            Changed?.Invoke();
+            S._vSyncCount = Math.Clamp(value, 0, 4);
+            S._changed?.Invoke();
         }
     }
-
-    private static float _particleDensity = 1f;
 
     /// <summary>Scales particle emission, 0..1.</summary>
     public static float particleDensity
     {
-        get => _particleDensity;
-        set => _particleDensity = Math.Clamp(value, 0f, 1f);
+        get => S._particleDensity;
+        set => S._particleDensity = Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>Objects farther than this from the camera are not drawn.</summary>
-    public static float drawDistance { get; set; }
+    public static float drawDistance { get => S._drawDistance; set => S._drawDistance = value; }
 
     public static void Reset()
     {
-        _level = Levels.Length - 1;
-        var l = Levels[_level];
-        _antiAliasing = l.AntiAliasing;
-        particleDensity = l.ParticleDensity;
-        drawDistance = l.DrawDistance;
-        _vSyncCount = l.VSyncCount;
-        Changed = null;
+        S.Reset();
     }
 }

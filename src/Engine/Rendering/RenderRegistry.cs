@@ -3,25 +3,22 @@ namespace Engine.Rendering;
 /// <summary>Every enabled drawing component of the running game, in the order they were enabled.</summary>
 internal static class RenderRegistry
 {
-    public static readonly List<Camera> Cameras = new();
-    public static readonly List<MeshRenderer> Renderers = new();
-    public static readonly List<Light> Lights = new();
-    public static readonly List<ParticleSystem> Particles = new();
-    public static readonly List<TextMesh> Texts = new();
-    public static readonly List<LineRenderer> Lines = new();
+    private static readonly HostLocal<Lists> ListsSlot = new(static () => new Lists());
 
-    static RenderRegistry() => GameHost.RegisterStaticReset(Clear);
+    public static List<Camera> Cameras => ListsSlot.Value.Cameras;
+    public static List<MeshRenderer> Renderers => ListsSlot.Value.Renderers;
+    public static List<Light> Lights => ListsSlot.Value.Lights;
+    public static List<ParticleSystem> Particles => ListsSlot.Value.Particles;
+    public static List<TextMesh> Texts => ListsSlot.Value.Texts;
+    public static List<LineRenderer> Lines => ListsSlot.Value.Lines;
 
-    // Touching the type runs the static constructor, which registers the reset.
-    public static void EnsureRegistered() { }
-
-    public static void Clear()
+    private sealed class Lists
     {
-        Cameras.Clear();
-        Renderers.Clear();
-        Lights.Clear();
-        Particles.Clear();
-        Texts.Clear();
-        Lines.Clear();
+        public readonly List<Camera> Cameras = new();
+        public readonly List<MeshRenderer> Renderers = new();
+        public readonly List<Light> Lights = new();
+        public readonly List<ParticleSystem> Particles = new();
+        public readonly List<TextMesh> Texts = new();
+        public readonly List<LineRenderer> Lines = new();
     }
 }

@@ -32,8 +32,6 @@ public sealed unsafe class RenderSystem : EngineSystem
     /// <summary>Meshes drawn in the last frame, over all cameras.</summary>
     public int DrawCalls { get; private set; }
 
-    public RenderSystem() => RenderRegistry.EnsureRegistered();
-
     /// <summary>Moves particles and records trails (headless too).</summary>
     protected internal override void PreRender()
     {

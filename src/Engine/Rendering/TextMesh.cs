@@ -40,7 +40,6 @@ public sealed class TextMesh : Behaviour
 
     protected internal override void OnEnable()
     {
-        RenderRegistry.EnsureRegistered();
         RenderRegistry.Texts.Add(this);
     }
 

@@ -22,6 +22,12 @@ public sealed class PrefsStore : IDisposable
     private SqliteParameter? _pKey, _pKind, _pValue, _pDeleteKey;
     private int _version;
 
+    // Saved values are outside input: a key read as another kind, or out of its range, warns once.
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (double Min, double Max)> _ranges = new(StringComparer.Ordinal);
+    // False when nothing goes to disk: an in-memory store, a read-only file, or a file that stopped taking writes.
+    private bool _persist;
+
     private PrefsStore(string? path, EngineLog? log)
     {
         FilePath = path;
@@ -31,8 +37,11 @@ public sealed class PrefsStore : IDisposable
     /// <summary>The database file, or null for an in-memory store.</summary>
     public string? FilePath { get; }
 
-    /// <summary>True when nothing is written to disk: opened in memory, or the file could not be used at all.</summary>
+    /// <summary>True when nothing is written to disk: opened in memory, read-only, or the file could not be used.</summary>
     public bool IsInMemory { get; private set; }
+
+    /// <summary>True when the file or its folder is read-only: the saved profile is loaded, changes stay in memory.</summary>
+    public bool IsReadOnly { get; private set; }
 
     /// <summary>Where a damaged file was moved at open, if one was.</summary>
     public string? RecoveredFrom { get; private set; }
@@ -52,21 +61,49 @@ public sealed class PrefsStore : IDisposable
         return store;
     }
 
-    public static PrefsStore OpenInMemory(EngineLog? log = null)
-    {
-        var store = new PrefsStore(null, log) { IsInMemory = true };
-        store.Connect("Data Source=:memory:", inMemory: true);
-        return store;
-    }
+    public static PrefsStore OpenInMemory(EngineLog? log = null) => new(null, log) { IsInMemory = true };
 
     private void OpenFile()
     {
         var path = FilePath!;
+        string folder = Path.GetDirectoryName(path)!;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            Connect(ConnectionString(path), inMemory: false);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log?.Error($"The saved-state folder '{folder}' does not exist and could not be created ({Reason(e)}); this run keeps its saved state in memory only.");
+            IsInMemory = true;
             return;
+        }
+        if (!File.Exists(path) && !CanCreateIn(folder))
+        {
+            ReportReadOnly(folder);
+            return;
+        }
+        try
+        {
+            Connect(ConnectionString(path));
+            return;
+        }
+        catch (SqliteException e) when (IsAccessError(e) && File.Exists(path))
+        {
+            // A read-only file is the player's saved profile, not damage: read it as it stands.
+            CloseConnection();
+            _values.Clear();
+            try
+            {
+                ReadOnlyCopy(path);
+                ReportReadOnly(path);
+                return;
+            }
+            catch (SqliteException again)
+            {
+                CloseConnection();
+                _values.Clear();
+                _log?.Error($"The saved-state file '{path}' could not be read ({again.Message}); this run keeps its saved state in memory only.");
+            }
         }
         catch (Exception e) when (e is SqliteException or InvalidDataException)
         {
@@ -77,7 +114,7 @@ public sealed class PrefsStore : IDisposable
                 string aside = MoveAside(path);
                 RecoveredFrom = aside;
                 _log?.Warning($"The saved-state file '{path}' could not be read ({e.Message}); it was moved to '{aside}' and the game starts with an empty store.");
-                Connect(ConnectionString(path), inMemory: false);
+                Connect(ConnectionString(path));
                 return;
             }
             catch (Exception again) when (again is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
@@ -90,11 +127,36 @@ public sealed class PrefsStore : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             CloseConnection();
-            _log?.Error($"The saved-state folder for '{path}' cannot be used ({e.Message}); this run keeps its saved state in memory only.");
+            _log?.Error($"The saved-state folder '{folder}' cannot be used ({Reason(e)}); this run keeps its saved state in memory only.");
         }
         // The game still runs; nothing it sets survives the run.
         IsInMemory = true;
-        Connect("Data Source=:memory:", inMemory: true);
+    }
+
+    private void ReportReadOnly(string what)
+    {
+        IsReadOnly = true;
+        IsInMemory = true;
+        string kind = Directory.Exists(what) ? "saved-state folder" : "saved-state file";
+        _log?.Warning($"The {kind} '{what}' is read-only; changes in this run are not saved.");
+    }
+
+    private static bool IsAccessError(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 3 or 8 or 14 or 23; // PERM, READONLY, CANTOPEN, AUTH
+
+    private static string Reason(Exception e) => e is UnauthorizedAccessException ? "permission denied" : e.Message;
+
+    private static bool CanCreateIn(string folder)
+    {
+        string probe = Path.Combine(folder, $".prefs-probe-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static string ConnectionString(string path) => new SqliteConnectionStringBuilder
@@ -104,27 +166,35 @@ public sealed class PrefsStore : IDisposable
         Pooling = false, // the file must be free to move aside or delete once closed
     }.ToString();
 
-    private void Connect(string connectionString, bool inMemory)
+    private void Connect(string connectionString)
     {
         var c = new SqliteConnection(connectionString);
         _connection = c;
         c.Open();
         // Check and read before anything writes, so a damaged file is moved aside exactly as found.
-        if (!inMemory)
+        using (var check = c.CreateCommand())
         {
-            using var check = c.CreateCommand();
             check.CommandText = "PRAGMA quick_check;";
             var result = check.ExecuteScalar() as string;
             if (!string.Equals(result, "ok", StringComparison.OrdinalIgnoreCase))
                 throw new InvalidDataException($"integrity check reported: {result}");
         }
         if (HasTable(c)) ReadAll(c);
-        if (!inMemory)
+        try
         {
             Exec("PRAGMA journal_mode=WAL;");
             Exec("PRAGMA synchronous=FULL;");
+            Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            // A write that is rolled back: a read-only file or folder fails here, not in a component's set.
+            Exec("BEGIN IMMEDIATE; INSERT OR REPLACE INTO prefs (key, kind, value) VALUES ('', 3, ''); ROLLBACK;");
         }
-        Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+        catch (SqliteException e) when (IsAccessError(e))
+        {
+            CloseConnection();
+            string folder = Path.GetDirectoryName(FilePath!)!;
+            ReportReadOnly(CanCreateIn(folder) ? FilePath! : folder);
+            return;
+        }
 
         _upsert = c.CreateCommand();
         _upsert.CommandText = "INSERT INTO prefs (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
@@ -140,6 +210,16 @@ public sealed class PrefsStore : IDisposable
 
         _deleteAll = c.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs;";
+        _persist = true;
+    }
+
+    // Reads a file this process may not write, without touching it (no journal, no shared memory).
+    private void ReadOnlyCopy(string path)
+    {
+        string uri = new Uri(path).AbsoluteUri + "?immutable=1";
+        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = uri, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+        c.Open();
+        if (HasTable(c)) ReadAll(c);
     }
 
     private static bool HasTable(SqliteConnection c)
@@ -157,15 +237,22 @@ public sealed class PrefsStore : IDisposable
         while (r.Read())
         {
             string key = r.GetString(0);
-            var kind = (PrefsKind)r.GetInt32(1);
-            PrefsValue v = kind switch
+            long kind = r.IsDBNull(1) ? 0 : r.GetInt64(1);
+            object raw = r.GetValue(2);
+            // Whole numbers keep their 64 bits here; a read clamps them, so nothing wraps.
+            PrefsValue? v = (kind, raw) switch
             {
-                PrefsKind.Int => PrefsValue.Of(r.IsDBNull(2) ? 0 : (int)r.GetInt64(2)),
-                PrefsKind.Float => PrefsValue.Of(r.IsDBNull(2) ? 0f : (float)r.GetDouble(2)),
-                PrefsKind.String => PrefsValue.Of(r.IsDBNull(2) ? "" : r.GetString(2)),
-                _ => throw new InvalidDataException($"key '{key}' has unknown kind {(int)kind}"),
+                ((long)PrefsKind.Int, long i) => new PrefsValue(PrefsKind.Int, i, 0f, null),
+                ((long)PrefsKind.Int, DBNull) => PrefsValue.Of(0),
+                ((long)PrefsKind.Float, double f) => PrefsValue.Of((float)f),
+                ((long)PrefsKind.Float, long i) => PrefsValue.Of((float)i),
+                ((long)PrefsKind.Float, DBNull) => PrefsValue.Of(0f),
+                ((long)PrefsKind.String, string t) => PrefsValue.Of(t),
+                ((long)PrefsKind.String, DBNull) => PrefsValue.Of(""),
+                _ => null,
             };
-            _values[key] = v;
+            if (v is { } value) _values[key] = value;
+            else _log?.Warning($"The saved value '{Shown(key)}' has an unknown kind ({kind}, {raw.GetType().Name}); it is left out and the rest of the profile loads.");
         }
     }
 
@@ -190,23 +277,107 @@ public sealed class PrefsStore : IDisposable
 
     // ---- reads ------------------------------------------------------------------------------
 
-    public int GetInt(string key, int fallback = 0)
+    /// <summary>
+    /// Declares the range a key's value must lie in. A stored value outside it is read clamped into
+    /// it, with one warning naming the key.
+    /// </summary>
+    public void SetRange(string key, double min, double max)
     {
-        lock (_lock)
-            return _values.TryGetValue(key, out var v) && v.Kind == PrefsKind.Int ? (int)v.Int : fallback;
+        ArgumentNullException.ThrowIfNull(key);
+        if (!(min <= max)) throw new ArgumentOutOfRangeException(nameof(max), "The range is empty.");
+        lock (_lock) _ranges[key] = (min, max);
     }
 
-    public float GetFloat(string key, float fallback = 0f)
+    public int GetInt(string key, int fallback = 0) => TryGetInt(key, out int v) ? v : fallback;
+
+    public float GetFloat(string key, float fallback = 0f) => TryGetFloat(key, out float v) ? v : fallback;
+
+    public string GetString(string key, string fallback = "") => TryGetString(key, out string v) ? v : fallback;
+
+    /// <summary>The stored whole number, clamped into its range; false when missing or stored as another kind.</summary>
+    public bool TryGetInt(string key, out int value)
     {
         lock (_lock)
-            return _values.TryGetValue(key, out var v) && v.Kind == PrefsKind.Float ? v.Float : fallback;
+        {
+            value = 0;
+            if (!_values.TryGetValue(key, out var v)) return false;
+            if (v.Kind != PrefsKind.Int) return WrongKind(key, v, "a whole number");
+            long min = int.MinValue, max = int.MaxValue;
+            if (_ranges.TryGetValue(key, out var range))
+            {
+                min = (long)Math.Ceiling(Math.Max(range.Min, int.MinValue));
+                max = (long)Math.Floor(Math.Min(range.Max, int.MaxValue));
+            }
+            if (v.Int < min || v.Int > max)
+            {
+                value = (int)Math.Clamp(v.Int, min, max);
+                WarnOnce(key, $"The saved value '{Shown(key)}' = {v.Int} is outside {min} … {max}; it is read as {value}.");
+                return true;
+            }
+            value = (int)v.Int;
+            return true;
+        }
     }
 
-    public string GetString(string key, string fallback = "")
+    /// <summary>The stored float, clamped into its range; false when missing, not a number, or stored as another kind.</summary>
+    public bool TryGetFloat(string key, out float value)
     {
         lock (_lock)
-            return _values.TryGetValue(key, out var v) && v.Kind == PrefsKind.String ? v.Text! : fallback;
+        {
+            value = 0f;
+            if (!_values.TryGetValue(key, out var v)) return false;
+            if (v.Kind != PrefsKind.Float) return WrongKind(key, v, "a number");
+            bool ranged = _ranges.TryGetValue(key, out var range);
+            if (float.IsNaN(v.Float) || (!ranged && float.IsInfinity(v.Float)))
+            {
+                WarnOnce(key, $"The saved value '{Shown(key)}' is not a usable number ({v.Float}); its default is used.");
+                return false;
+            }
+            if (ranged && (v.Float < range.Min || v.Float > range.Max))
+            {
+                value = (float)Math.Clamp(v.Float, range.Min, range.Max);
+                WarnOnce(key, $"The saved value '{Shown(key)}' = {v.Float} is outside {range.Min} … {range.Max}; it is read as {value}.");
+                return true;
+            }
+            value = v.Float;
+            return true;
+        }
     }
+
+    /// <summary>The stored text; false when missing or stored as another kind.</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        lock (_lock)
+        {
+            value = "";
+            if (!_values.TryGetValue(key, out var v)) return false;
+            if (v.Kind != PrefsKind.String) return WrongKind(key, v, "a text");
+            value = v.Text!;
+            return true;
+        }
+    }
+
+    private bool WrongKind(string key, PrefsValue v, string wanted)
+    {
+        if (!_warned.Contains(key))
+        {
+            string held = v.Kind switch
+            {
+                PrefsKind.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+                PrefsKind.Float => v.Float.ToString(CultureInfo.InvariantCulture),
+                _ => "\"" + Shown(v.Text ?? "") + "\"",
+            };
+            WarnOnce(key, $"The saved value '{Shown(key)}' should be {wanted} but holds {held}; its default is used.");
+        }
+        return false;
+    }
+
+    private void WarnOnce(string key, string message)
+    {
+        if (_warned.Add(key)) _log?.Warning(message);
+    }
+
+    private static string Shown(string text) => text.Length <= 80 ? text : string.Concat(text.AsSpan(0, 80), "…");
 
     /// <summary>Whether a value of any type is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key)
@@ -234,7 +405,17 @@ public sealed class PrefsStore : IDisposable
         {
             // Writing the same value again changes nothing on disk; skipping it spares a sync.
             if (_values.TryGetValue(key, out var old) && old == value) return;
-            Upsert(key, value);
+            if (_persist)
+            {
+                try
+                {
+                    Upsert(key, value);
+                }
+                catch (SqliteException e) when (LosesDisk(e))
+                {
+                    StopPersisting(e);
+                }
+            }
             _values[key] = value;
             _version++;
         }
@@ -268,28 +449,16 @@ public sealed class PrefsStore : IDisposable
         if (changes.Count == 0) return;
         lock (_lock)
         {
-            using (var tx = _connection!.BeginTransaction())
+            if (_persist)
             {
-                _upsert!.Transaction = tx;
-                _delete!.Transaction = tx;
                 try
                 {
-                    for (int i = 0; i < changes.Count; i++)
-                    {
-                        var (key, value) = (changes[i].Key, changes[i].Value);
-                        if (value is { } v) Upsert(key, v);
-                        else
-                        {
-                            _pDeleteKey!.Value = key;
-                            _delete.ExecuteNonQuery();
-                        }
-                    }
-                    tx.Commit();
+                    WriteBatch(changes);
                 }
-                finally
+                catch (SqliteException e) when (LosesDisk(e))
                 {
-                    _upsert.Transaction = null;
-                    _delete.Transaction = null;
+                    // Rolled back on disk; the run keeps the whole batch in memory instead.
+                    StopPersisting(e);
                 }
             }
             // Memory follows only once the file holds the whole batch.
@@ -302,14 +471,48 @@ public sealed class PrefsStore : IDisposable
         }
     }
 
+    private void WriteBatch(IReadOnlyList<KeyValuePair<string, PrefsValue?>> changes)
+    {
+        using var tx = _connection!.BeginTransaction();
+        _upsert!.Transaction = tx;
+        _delete!.Transaction = tx;
+        try
+        {
+            for (int i = 0; i < changes.Count; i++)
+            {
+                var (key, value) = (changes[i].Key, changes[i].Value);
+                if (value is { } v) Upsert(key, v);
+                else
+                {
+                    _pDeleteKey!.Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+            tx.Commit();
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+            _delete.Transaction = null;
+        }
+    }
+
     public void DeleteKey(string key)
     {
         lock (_lock)
         {
             if (!_values.Remove(key)) return;
             _version++;
-            _pDeleteKey!.Value = key;
-            _delete!.ExecuteNonQuery();
+            if (!_persist) return;
+            try
+            {
+                _pDeleteKey!.Value = key;
+                _delete!.ExecuteNonQuery();
+            }
+            catch (SqliteException e) when (LosesDisk(e))
+            {
+                StopPersisting(e);
+            }
         }
     }
 
@@ -319,8 +522,28 @@ public sealed class PrefsStore : IDisposable
         {
             _values.Clear();
             _version++;
-            _deleteAll!.ExecuteNonQuery();
+            if (!_persist) return;
+            try
+            {
+                _deleteAll!.ExecuteNonQuery();
+            }
+            catch (SqliteException e) when (LosesDisk(e))
+            {
+                StopPersisting(e);
+            }
         }
+    }
+
+    // The file or the disk refuses writes (read-only, full, failing): the run goes on in memory.
+    private static bool LosesDisk(SqliteException e) => IsAccessError(e) || (e.SqliteErrorCode & 0xFF) is 10 or 13 or 5 or 6; // IOERR, FULL, BUSY, LOCKED
+
+    // A file that stops taking writes (made read-only, disk full) must not throw into the game.
+    private void StopPersisting(SqliteException e)
+    {
+        _persist = false;
+        IsInMemory = true;
+        if (IsAccessError(e)) ReportReadOnly(FilePath ?? "");
+        else _log?.Error($"The saved-state file '{FilePath}' could not be written ({e.Message}); changes in this run are kept in memory only.");
     }
 
     /// <summary>Every set is already on disk; kept for callers that ask for a save.</summary>

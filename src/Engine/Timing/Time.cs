@@ -6,9 +6,10 @@ namespace Engine;
 /// </summary>
 public static class Time
 {
-    private static TimeState _fallback = new();
+    // Without a host each thread keeps its own, so code run outside a game never shares one.
+    [ThreadStatic] private static TimeState? _fallback;
 
-    internal static TimeState State => GameHost.Current?.TimeState ?? _fallback;
+    internal static TimeState State => GameHost.Current?.TimeState ?? (_fallback ??= new TimeState());
 
     public static float deltaTime
     {
@@ -73,5 +74,5 @@ public static class Time
 
     public static bool inFixedTimeStep => State._inFixedStep;
 
-    internal static void ResetFallback() => _fallback = new TimeState();
+    internal static void ResetFallback() => _fallback = null;
 }

@@ -10,30 +10,23 @@ namespace Engine.Tweening;
 public static class DOTween
 {
     /// <summary>The ease of a new value tween (sequences are linear).</summary>
-    public static Ease defaultEaseType = Ease.OutQuad;
+    public static Ease defaultEaseType { get => Defaults.Ref.EaseType; set => Defaults.Ref.EaseType = value; }
 
-    public static LoopType defaultLoopType = LoopType.Restart;
+    public static LoopType defaultLoopType { get => Defaults.Ref.LoopType; set => Defaults.Ref.LoopType = value; }
 
-    public static bool defaultAutoKill = true;
+    public static bool defaultAutoKill { get => Defaults.Ref.AutoKill; set => Defaults.Ref.AutoKill = value; }
 
-    public static bool defaultAutoPlay = true;
+    public static bool defaultAutoPlay { get => Defaults.Ref.AutoPlay; set => Defaults.Ref.AutoPlay = value; }
 
     /// <summary>
     /// Whether finished tweens go back to a pool for reuse. Off by default: a pooled tween that is
     /// reused while game code still holds it would let a late Kill stop someone else's tween.
     /// </summary>
-    public static bool defaultRecyclable;
+    public static bool defaultRecyclable { get => Defaults.Ref.Recyclable; set => Defaults.Ref.Recyclable = value; }
 
-    static DOTween() => GameHost.RegisterStaticReset(ResetDefaults);
+    private static readonly HostLocal<TweenDefaults> Defaults = new(new TweenDefaults(Ease.OutQuad, LoopType.Restart, AutoKill: true, AutoPlay: true, Recyclable: false));
 
-    private static void ResetDefaults()
-    {
-        defaultEaseType = Ease.OutQuad;
-        defaultLoopType = LoopType.Restart;
-        defaultAutoKill = true;
-        defaultAutoPlay = true;
-        defaultRecyclable = false;
-    }
+    private record struct TweenDefaults(Ease EaseType, LoopType LoopType, bool AutoKill, bool AutoPlay, bool Recyclable);
 
     public static TweenerCore<float> To(Func<float> getter, Action<float> setter, float endValue, float duration)
         => Value(null, FloatPlugin.Instance, null, null, getter, setter, endValue, duration);

@@ -4,9 +4,9 @@ namespace Engine.Tweening;
 internal static class TweenPool<T> where T : Tween
 {
     private const int MaxKept = 256;
-    private static readonly Stack<T> Spare = new();
+    private static readonly HostLocal<Stack<T>> SpareSlot = new(static () => new());
 
-    static TweenPool() => GameHost.RegisterStaticReset(Spare.Clear);
+    private static Stack<T> Spare => SpareSlot.Value;
 
     public static T Get(Func<T> create) => Spare.Count > 0 ? Spare.Pop() : create();
 

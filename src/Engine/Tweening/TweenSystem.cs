@@ -15,7 +15,9 @@ public sealed class TweenSystem : EngineSystem
     internal static readonly RandomSource FallbackRandom = new(0);
 
     /// <summary>The running host's tweens, or null when no game runs.</summary>
-    public static TweenSystem? Current { get; private set; }
+    private static readonly HostLocal<TweenSystem?> CurrentSlot = new();
+
+    public static TweenSystem? Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
 
     /// <summary>Random numbers of the shakes, apart from the game's so effects do not change play.</summary>
     internal RandomSource Random { get; }

@@ -69,7 +69,7 @@ public sealed class EventSystem : Behaviour
     public void SetSelectedGameObject(GameObject? selected)
     {
         if (_selecting) return; // a select handler selecting again would loop
-        if (selected == _selected) return;
+        if (Same(selected, _selected)) return;
         _selecting = true;
         try
         {
@@ -123,7 +123,7 @@ public sealed class EventSystem : Behaviour
         p.pointerCurrentRaycast = hit;
 
         // Enter and exit follow the object under the pointer.
-        if (hit != p.pointerEnter)
+        if (!Same(hit, p.pointerEnter))
         {
             var old = p.pointerEnter;
             p.pointerEnter = hit;
@@ -141,7 +141,7 @@ public sealed class EventSystem : Behaviour
             p.dragging = false;
             // Pressing elsewhere drops the selection.
             var selectTarget = ExecuteEvents.GetEventHandler<ISelectHandler>(hit);
-            if (selectTarget != _selected) SetSelectedGameObject(null);
+            if (!Same(selectTarget, _selected)) SetSelectedGameObject(null);
 
             var down = ExecuteEvents.ExecuteHierarchy(hit, p, ExecuteEvents.pointerDownHandler);
             p.pointerPress = down ?? ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
@@ -160,7 +160,7 @@ public sealed class EventSystem : Behaviour
             {
                 p.dragging = true;
                 ExecuteEvents.Execute(p.pointerDrag, p, ExecuteEvents.beginDragHandler);
-                if (p.pointerPress != p.pointerDrag && p.pointerPress is not null)
+                if (!Same(p.pointerPress, p.pointerDrag) && p.pointerPress is not null)
                 {
                     ExecuteEvents.Execute(p.pointerPress, p, ExecuteEvents.pointerUpHandler);
                     p.eligibleForClick = false;
@@ -176,7 +176,7 @@ public sealed class EventSystem : Behaviour
             {
                 ExecuteEvents.Execute(p.pointerPress, p, ExecuteEvents.pointerUpHandler);
                 var clickTarget = ExecuteEvents.GetEventHandler<IPointerClickHandler>(hit);
-                if (p.eligibleForClick && clickTarget is not null && clickTarget == p.pointerPress)
+                if (p.eligibleForClick && clickTarget is not null && ReferenceEquals(clickTarget, p.pointerPress))
                     ExecuteEvents.Execute(clickTarget, p, ExecuteEvents.pointerClickHandler);
             }
             if (p.dragging)
@@ -202,11 +202,14 @@ public sealed class EventSystem : Behaviour
     {
         // Exit every object from the old one up to (not including) the common ancestor, then enter down to the new one.
         var common = CommonAncestor(old, now);
-        for (var t = old?.transform; t is not null && (common is null || t != common.transform); t = t.parent)
+        for (var t = old?.transform; t is not null && (common is null || !ReferenceEquals(t, common.transform)); t = t.parent)
             ExecuteEvents.Execute(t.gameObject, p, ExecuteEvents.pointerExitHandler);
-        for (var t = now?.transform; t is not null && (common is null || t != common.transform); t = t.parent)
+        for (var t = now?.transform; t is not null && (common is null || !ReferenceEquals(t, common.transform)); t = t.parent)
             ExecuteEvents.Execute(t.gameObject, p, ExecuteEvents.pointerEnterHandler);
     }
+
+    // An object destroyed since it was remembered counts as none.
+    private static bool Same(GameObject? a, GameObject? b) => ReferenceEquals(a, b) || (!a && !b);
 
     private static GameObject? CommonAncestor(GameObject? a, GameObject? b)
     {

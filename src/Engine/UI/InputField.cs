@@ -227,7 +227,7 @@ public class InputField : Selectable, IPointerClickHandler, IUpdateSelectedHandl
         _caret = _text.Length;
         _focusTime = Time.unscaledTime;
         var es = EventSystem.current;
-        if (es is not null && es.currentSelectedGameObject != gameObject) es.SetSelectedGameObject(gameObject);
+        if (es is not null && !ReferenceEquals(es.currentSelectedGameObject, gameObject)) es.SetSelectedGameObject(gameObject);
         UpdateLabel();
     }
 

@@ -9,12 +9,20 @@ namespace Engine.UI;
 /// </summary>
 public static class UIFactory
 {
-    public static Color PanelColor = Color.FromBytes(20, 28, 44, 230);
-    public static Color ButtonColor = Color.FromBytes(38, 110, 220);
-    public static Color TextColor = Color.white;
-    public static Color AccentColor = Color.FromBytes(255, 176, 32);
-    public static Color FieldColor = Color.FromBytes(245, 247, 250);
-    public static Color FieldTextColor = Color.FromBytes(24, 28, 36);
+    public static Color PanelColor { get => PanelColorSlot.Value; set => PanelColorSlot.Value = value; }
+    public static Color ButtonColor { get => ButtonColorSlot.Value; set => ButtonColorSlot.Value = value; }
+    public static Color TextColor { get => TextColorSlot.Value; set => TextColorSlot.Value = value; }
+    public static Color AccentColor { get => AccentColorSlot.Value; set => AccentColorSlot.Value = value; }
+    public static Color FieldColor { get => FieldColorSlot.Value; set => FieldColorSlot.Value = value; }
+    public static Color FieldTextColor { get => FieldTextColorSlot.Value; set => FieldTextColorSlot.Value = value; }
+
+    // The colours are each game's own: a screen restyled in one game leaves the others alone.
+    private static readonly HostLocal<Color> PanelColorSlot = new(Color.FromBytes(20, 28, 44, 230));
+    private static readonly HostLocal<Color> ButtonColorSlot = new(Color.FromBytes(38, 110, 220));
+    private static readonly HostLocal<Color> TextColorSlot = new(Color.white);
+    private static readonly HostLocal<Color> AccentColorSlot = new(Color.FromBytes(255, 176, 32));
+    private static readonly HostLocal<Color> FieldColorSlot = new(Color.FromBytes(245, 247, 250));
+    private static readonly HostLocal<Color> FieldTextColorSlot = new(Color.FromBytes(24, 28, 36));
 
     /// <summary>A screen-overlay canvas scaled from 1920 × 1080, and an event system if the scene has none.</summary>
     public static Canvas CreateCanvas(string name = "Canvas", int sortingOrder = 0, float matchWidthOrHeight = 0.5f)

@@ -29,16 +29,18 @@ public static class AdManager
         BottomRight = 5,
     }
 
-    static AdManager() => GameHost.RegisterStaticReset(Reset);
+    private static readonly HostLocal<IAdHandler?> HandlerSlot = new();
+    private static readonly HostLocal<IAdImpressions?> AnalyticsSlot = new();
+    private static readonly HostLocal<IMemoryGate?> MemorySlot = new();
 
     /// <summary>The ad handler; null until it starts.</summary>
-    public static IAdHandler? Handler { get; set; }
+    public static IAdHandler? Handler { get => HandlerSlot.Value; set => HandlerSlot.Value = value; }
 
     /// <summary>Where impression events go; null sends none.</summary>
-    public static IAdImpressions? Analytics { get; set; }
+    public static IAdImpressions? Analytics { get => AnalyticsSlot.Value; set => AnalyticsSlot.Value = value; }
 
     /// <summary>The device-memory check; null counts as enough memory.</summary>
-    public static IMemoryGate? Memory { get; set; }
+    public static IMemoryGate? Memory { get => MemorySlot.Value; set => MemorySlot.Value = value; }
 
     public static void ShowInterstitial()
     {
@@ -101,11 +103,4 @@ public static class AdManager
 
     // Measured at every request: memory can run short at any moment of a session.
     private static bool MemoryCritical() => Memory?.NotEnoughMemory ?? false;
-
-    private static void Reset()
-    {
-        Handler = null;
-        Analytics = null;
-        Memory = null;
-    }
 }

@@ -38,9 +38,9 @@ public sealed class AutoSteer : Behaviour
     public float alignSpeed = 1f;
 
     /// <summary>The last auto-steer created.</summary>
-    public static AutoSteer? instance;
+    private static readonly HostLocal<AutoSteer?> InstanceSlot = new();
 
-    static AutoSteer() => GameHost.RegisterStaticReset(static () => instance = null);
+    public static AutoSteer? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     protected override void Awake() => instance = this;
 

@@ -41,14 +41,14 @@ public sealed class AirControlsLayer
         AddButton(layer, actions.transform, "RollLeft", "ROLL L", AirActionButton.AirAction.RollLeft, new Vector2(-200f, -120f), 110f, ActionColor);
         AddButton(layer, actions.transform, "RollRight", "ROLL R", AirActionButton.AirAction.RollRight, new Vector2(-200f, 20f), 110f, ActionColor);
 
-        // Boost and fly meters are given before the controls wake, which start them at 0.3.
+        // Boost and fly meters are given before the controls wake, which start them at their starting amount.
         var go = root.gameObject;
         var control = go.AddComponent<CubeAirControl>();
         control.boostFill = layer.boostFill;
         control.flyFill = layer.flyFill;
         control.chaseCamera = chaseCamera;
-        layer.boostFill.fillAmount = 0.3f;
-        layer.flyFill.fillAmount = 0.3f;
+        layer.boostFill.fillAmount = CubeAirControl.StartingMeter;
+        layer.flyFill.fillAmount = CubeAirControl.StartingMeter;
         layer.control = control;
         var pressers = new AirActionButton[layer.buttons.Count];
         for (int i = 0; i < pressers.Length; i++)

@@ -24,6 +24,30 @@ public sealed class CubeAirControl : Behaviour
     public bool boostispressing;
     public float BoostForceMultiplier = 1f;
     public const float BoostForce = 7f;
+
+    /// <summary>What the boost and fly meters hold when the controls wake and after each goal.</summary>
+    public const float StartingMeter = 0.3f;
+
+    /// <summary>Boost left, 0 to 1, shown by <see cref="boostFill"/>; 0 (and not kept) without it.</summary>
+    public float BoostMeter
+    {
+        get => Meter(boostFill);
+        set { if (boostFill) boostFill!.fillAmount = value; }
+    }
+
+    /// <summary>Fly time left, 0 to 1, shown by <see cref="flyFill"/>; 0 (and not kept) without it.</summary>
+    public float FlyMeter
+    {
+        get => Meter(flyFill);
+        set { if (flyFill) flyFill!.fillAmount = value; }
+    }
+
+    /// <summary>Both meters back to <see cref="StartingMeter"/>.</summary>
+    public void ResetMeters()
+    {
+        BoostMeter = StartingMeter;
+        FlyMeter = StartingMeter;
+    }
     public float _inputRoll;
     public Transform? playertranform;
     public Rigidbody? player;
@@ -42,7 +66,9 @@ public sealed class CubeAirControl : Behaviour
     public const float Dp = -2.7981942f;
     public const float Dy = -1.8864919f;
 
-    public static CubeAirControl? instance;
+    private static readonly HostLocal<CubeAirControl?> InstanceSlot = new();
+
+    public static CubeAirControl? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>Jump press counter.</summary>
     public int x;
@@ -60,14 +86,11 @@ public sealed class CubeAirControl : Behaviour
 
     private DelayedLifts _flyLifts = new();
 
-    static CubeAirControl() => GameHost.RegisterStaticReset(static () => instance = null);
-
     protected override void Awake()
     {
         instance = this;
         _flyLifts = new DelayedLifts();
-        if (boostFill) boostFill!.fillAmount = 0.3f;
-        if (flyFill) flyFill!.fillAmount = 0.3f;
+        ResetMeters();
     }
 
     protected override void OnDestroy()
@@ -354,7 +377,7 @@ public sealed class CubeAirControl : Behaviour
     /// <summary>Boost meter refill while a test button is held.</summary>
     public void Testing()
     {
-        if (boostFill) boostFill!.fillAmount += 6f * Time.deltaTime;
+        BoostMeter += 6f * Time.deltaTime;
     }
 
     /// <summary>Suspension tuning: spring from the sprung mass and the natural frequency, damper <paramref name="c"/>.</summary>

@@ -5,30 +5,24 @@ public static class DebugOverlay
 {
     public const KeyCode ToggleKey = KeyCode.F3;
 
-    private static bool _visible;
-    private static int _polledFrame = -1;
-
-    static DebugOverlay() => GameHost.RegisterStaticReset(static () =>
-    {
-        _visible = false;
-        _polledFrame = -1;
-    });
+    private static readonly HostLocal<bool> VisibleSlot = new();
+    private static readonly HostLocal<int> PolledFrameSlot = new(-1);
 
     public static bool visible
     {
-        get => _visible;
-        set => _visible = value;
+        get => VisibleSlot.Value;
+        set => VisibleSlot.Value = value;
     }
 
     /// <summary>Reads the toggle key once per frame, however many readers ask.</summary>
     public static bool Poll()
     {
         int frame = Time.frameCount;
-        if (frame != _polledFrame)
+        if (frame != PolledFrameSlot.Value)
         {
-            _polledFrame = frame;
-            if (Input.GetKeyDown(ToggleKey)) _visible = !_visible;
+            PolledFrameSlot.Value = frame;
+            if (Input.GetKeyDown(ToggleKey)) visible = !visible;
         }
-        return _visible;
+        return visible;
     }
 }

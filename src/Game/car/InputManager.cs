@@ -12,7 +12,9 @@ public sealed class InputManager : Behaviour
         XboxController = 1,
     }
 
-    public static InputManager? instance;
+    private static readonly HostLocal<InputManager?> InstanceSlot = new();
+
+    public static InputManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public InputDevice inputDevice = InputDevice.Keyboard;
     public bool autoDetectInputDevice = true;
@@ -29,8 +31,6 @@ public sealed class InputManager : Behaviour
     private const int ControllerButtons = 20;
 
     private int _detectedFrame = -1;
-
-    static InputManager() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {

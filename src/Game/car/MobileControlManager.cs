@@ -9,7 +9,9 @@ namespace Gridline;
 /// </summary>
 public sealed class MobileControlManager : Behaviour
 {
-    public static MobileControlManager? instance;
+    private static readonly HostLocal<MobileControlManager?> InstanceSlot = new();
+
+    public static MobileControlManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public PlayerControl? playerControl;
     public GameObject? touchPanel;
@@ -17,8 +19,6 @@ public sealed class MobileControlManager : Behaviour
 
     private readonly List<UIButton> _buttons = new();
     private Action? _pause;
-
-    static MobileControlManager() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {

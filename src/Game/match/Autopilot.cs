@@ -10,9 +10,9 @@ namespace CarFootball.Game.Match;
 public sealed class Autopilot : Behaviour
 {
     /// <summary>Set by the executable's --autopilot before the stadium loads.</summary>
-    public static bool engaged;
+    public static bool engaged { get => EngagedSlot.Value; set => EngagedSlot.Value = value; }
 
-    static Autopilot() => GameHost.RegisterStaticReset(static () => engaged = false);
+    private static readonly HostLocal<bool> EngagedSlot = new();
 
     protected override void Update()
     {

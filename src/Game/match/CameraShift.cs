@@ -16,7 +16,9 @@ public sealed class CameraShift : Behaviour
     public GameObject? driveCam;
     public Text? camText;
 
-    public static CameraShift? instance;
+    private static readonly HostLocal<CameraShift?> InstanceSlot = new();
+
+    public static CameraShift? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>The ball camera is the one shown (the auto-steer follows the ball then).</summary>
     public bool ballCamOn;
@@ -27,8 +29,6 @@ public sealed class CameraShift : Behaviour
     private readonly Action _shift;
 
     public CameraShift() => _shift = CameraShifting;
-
-    static CameraShift() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake() => instance = this;
 

@@ -4,7 +4,9 @@ namespace CarFootball.Game.Match;
 public sealed class CheckToExplode2 : Behaviour
 {
     /// <summary>The first zone of this kind in the scene.</summary>
-    public static CheckToExplode2? instance;
+    private static readonly HostLocal<CheckToExplode2?> InstanceSlot = new();
+
+    public static CheckToExplode2? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public bool playerExplode;
     public bool AIexplode;
@@ -12,8 +14,6 @@ public sealed class CheckToExplode2 : Behaviour
 
     // The car bodies behind the flags; made fresh per copy.
     internal BlastZone zone = new();
-
-    static CheckToExplode2() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {

@@ -4,7 +4,9 @@ namespace CarFootball.Game.Match;
 public sealed class CheckToexplode : Behaviour
 {
     /// <summary>The first zone of this kind in the scene.</summary>
-    public static CheckToexplode? instance;
+    private static readonly HostLocal<CheckToexplode?> InstanceSlot = new();
+
+    public static CheckToexplode? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public bool playerExplode;
     public bool AIexplode;
@@ -12,8 +14,6 @@ public sealed class CheckToexplode : Behaviour
 
     // The car bodies behind the flags; made fresh per copy.
     internal BlastZone zone = new();
-
-    static CheckToexplode() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {

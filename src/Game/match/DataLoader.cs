@@ -32,18 +32,13 @@ public sealed class DataLoader : Behaviour
             }
         }
 
-        if (Prefs.HasKey(SaveKeys.Opponents))
+        // Both counts or neither: one bad value must not leave a lopsided match.
+        if (TeamSize.TryReadStored(out var size))
         {
-            int racers = Prefs.GetInt(SaveKeys.Opponents) + 1;
-            Log.Info("Loading Racers : " + racers);
-            driver!.totalRacers = racers;
-        }
-
-        if (Prefs.HasKey(SaveKeys.Opponents2))
-        {
-            int racers = Prefs.GetInt(SaveKeys.Opponents2) + 1;
-            Log.Info("Loading Racers : " + racers);
-            driver!.totalRacers2 = racers;
+            Log.Info("Loading Racers : " + size.PlayerSide);
+            driver!.totalRacers = size.PlayerSide;
+            Log.Info("Loading Racers : " + (size.Opponents + 1));
+            driver.totalRacers2 = size.Opponents + 1;
         }
 
         if (Prefs.HasKey(SaveKeys.RaceType))

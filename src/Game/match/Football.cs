@@ -47,7 +47,9 @@ public sealed class Football : Behaviour
     public bool replay;
     public Rigidbody? football;
     public float waitingtime;
-    public static Football? instance;
+    private static readonly HostLocal<Football?> InstanceSlot = new();
+
+    public static Football? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     public Ball? ballScript;
     public Joystick? controlsJoystick;
     public GameObject[] balls = Array.Empty<GameObject>();
@@ -85,8 +87,6 @@ public sealed class Football : Behaviour
     private static readonly WaitForSeconds TwoSeconds = new(2f);
     private static readonly WaitForSeconds LineUpWait = new(4f);
     private WaitForSeconds? _guardWait;
-
-    static Football() => GameHost.RegisterStaticReset(static () => instance = null);
 
     public ReplayRecorder? Recorder => replayRecorder ? replayRecorder : null;
 
@@ -303,11 +303,7 @@ public sealed class Football : Behaviour
         ControlOff(PlayerAI);
         for (int i = 0; i < playerai.Length; i++) ControlOff(playerai[i]);
         ControlOff(Playermy);
-        if (boostrefil)
-        {
-            if (boostrefil!.boostFill) boostrefil.boostFill!.fillAmount = 0.3f;
-            if (boostrefil.flyFill) boostrefil.flyFill!.fillAmount = 0.3f;
-        }
+        if (boostrefil) boostrefil!.ResetMeters();
 
         if (GameManager.Instance && GameManager.Instance!.Tie)
         {

@@ -64,7 +64,9 @@ public sealed class GameManager : Behaviour
     public GameObject? gameOverCam;
     public GameObject? driveCam;
     public Canvas? canvas;
-    public static GameManager? Instance;
+    private static readonly HostLocal<GameManager?> InstanceSlot = new();
+
+    public static GameManager? Instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
     public Scene scene;
     public bool win;
     public Text? overTimeText;
@@ -79,8 +81,6 @@ public sealed class GameManager : Behaviour
 
     private Payout _payout;
     private int _coinsShown, _trophiesShown;
-
-    static GameManager() => GameHost.RegisterStaticReset(static () => Instance = null);
 
     /// <summary>What the result paid, committed when the match was decided; the panel shows only this.</summary>
     public Payout Paid => _payout;

@@ -35,12 +35,12 @@ public sealed class NosPick : Behaviour
     {
         if (!other.gameObject.CompareTag(CarTag.Body)) return;
         var controls = controller ? controller : CubeAirControl.instance;
-        if (!controls || controls!.boostFill is not { } boost || !boost || boost.fillAmount >= 1f) return;
+        if (!controls || !controls!.boostFill || controls.BoostMeter >= 1f) return;
         // The trigger is off while resting, but a second collider can arrive in the same step.
         if (Collider && !Collider!.enabled) return;
 
-        boost.fillAmount = 1f;
-        if (controls.flyFill is { } fly && fly) fly.fillAmount = 1f;
+        controls.BoostMeter = 1f;
+        controls.FlyMeter = 1f;
         if (Collider) Collider!.enabled = false;
         if (SoundManager.instance) SoundManager.instance!.PlaySound(Sound, true);
         ShowBelow(false);

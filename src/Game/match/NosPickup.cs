@@ -52,10 +52,10 @@ public sealed class NosPickup : Behaviour
         if (string.Equals(tag, CarTag.Body, StringComparison.Ordinal))
         {
             var controls = this.controls ? this.controls : CubeAirControl.instance;
-            if (!controls || controls!.boostFill is not { } boost || !boost || boost.fillAmount >= 1f) return;
+            if (!controls || !controls!.boostFill || controls.BoostMeter >= 1f) return;
             float sip = RefillFrames * _frameTime;
-            if (controls.flyFill is { } fly && fly) fly.fillAmount += sip;
-            boost.fillAmount += sip;
+            controls.FlyMeter += sip;
+            controls.BoostMeter += sip;
             if (SoundManager.instance) SoundManager.instance!.PlaySound(Sound, true);
             ShowBelow(false);
         }

@@ -68,7 +68,9 @@ public sealed class RaceManager : Behaviour
     public GoalieAddForce? goalForce;
     public GameObject[] ai = Array.Empty<GameObject>();
 
-    public static RaceManager? instance;
+    private static readonly HostLocal<RaceManager?> InstanceSlot = new();
+
+    public static RaceManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public RaceType _raceType = RaceType.Circuit;
     public RaceState _raceState = RaceState.StartingGrid;
@@ -143,8 +145,6 @@ public sealed class RaceManager : Behaviour
     public bool timeTrialAutoDrive = true;
     public bool penalties = true;
     public bool timeLimit;
-
-    static RaceManager() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {

@@ -34,7 +34,9 @@ public sealed class RaceUI : Behaviour
     /// <summary>The referee, read for its overtime flag.</summary>
     public GameManager? manager;
 
-    public static RaceUI? instance;
+    private static readonly HostLocal<RaceUI?> InstanceSlot = new();
+
+    public static RaceUI? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public Statistics? player;
     public GameObject? startingGridPanel;
@@ -92,8 +94,6 @@ public sealed class RaceUI : Behaviour
     private bool _trialGranted;
 
     public RaceUI() => _freeTrial = FreeTrial;
-
-    static RaceUI() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake()
     {
@@ -308,6 +308,13 @@ public sealed class RaceUI : Behaviour
         GameAnalytics.NewDesignEvent("Exit Level");
     }
 
+    /// <summary>Closes the game from the pause panel; every change is already saved.</summary>
+    public void QuitToDesktop()
+    {
+        GameAnalytics.NewDesignEvent("Quit Game");
+        Application.Quit();
+    }
+
     private static void ResumeIfPaused()
     {
         var driver = RaceManager.instance;
@@ -418,7 +425,7 @@ public sealed class RaceUI : Behaviour
         for (int i = 0; i < panel.childCount; i++)
         {
             var child = panel.GetChild(i);
-            if (keep is not null && (child == keep || keep.IsChildOf(child))) continue;
+            if (keep is not null && (ReferenceEquals(child, keep) || keep.IsChildOf(child))) continue;
             child.gameObject.SetActive(false);
         }
     }

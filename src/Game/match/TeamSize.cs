@@ -77,18 +77,32 @@ public readonly struct TeamSize : IEquatable<TeamSize>
     public static TeamSize FromStored(int teamMates, int opponents) => new(teamMates + 1, opponents);
 
     /// <summary>
-    /// The saved size when both counts are there and within what the menu writes (0 to 2 team-mates,
-    /// 1 to 3 opponents); otherwise false and the scene's own size applies.
+    /// The saved size when both counts are there, stored as whole numbers, and within what the menu
+    /// writes (0 to 2 team-mates, 1 to 3 opponents); otherwise false and the scene's own size applies.
+    /// A saved pair that is there but unusable (an edited or damaged file) is warned about once.
     /// </summary>
     public static bool TryReadStored(out TeamSize size)
     {
         size = default;
-        if (!Prefs.HasKey(SaveKeys.Opponents) || !Prefs.HasKey(SaveKeys.Opponents2)) return false;
-        int mates = Prefs.GetInt(SaveKeys.Opponents), opponents = Prefs.GetInt(SaveKeys.Opponents2);
-        if (mates < 0 || mates > MaxSide - 1 || opponents < 1 || opponents > MaxSide) return false;
-        size = FromStored(mates, opponents);
-        return true;
+        var store = Prefs.Store;
+        bool hasMates = store.HasKey(SaveKeys.Opponents), hasOpponents = store.HasKey(SaveKeys.Opponents2);
+        if (!hasMates && !hasOpponents) return false;
+        if (store.TryGetInt(SaveKeys.Opponents, out int mates) & store.TryGetInt(SaveKeys.Opponents2, out int opponents)
+            && mates >= 0 && mates <= MaxSide - 1 && opponents >= 1 && opponents <= MaxSide)
+        {
+            size = FromStored(mates, opponents);
+            return true;
+        }
+        if (!WarnedStored.Value)
+        {
+            WarnedStored.Value = true;
+            Log.Warning($"The saved team size ('{SaveKeys.Opponents}', '{SaveKeys.Opponents2}') is not one the menu writes; the stadium's own team size is played.");
+        }
+        return false;
     }
+
+    // One warning per run about a bad saved team size, however often it is read.
+    private static readonly HostLocal<bool> WarnedStored = new();
 
     /// <summary>Saves this choice the way the menu's team-size buttons and its launch do, for the next stadium to read.</summary>
     public void Store()

@@ -6,24 +6,22 @@ namespace CarFootball.Game.Menu;
 /// </summary>
 public static class MenuCarList
 {
-    private static IMenuCarList? _list;
-
-    static MenuCarList() => GameHost.RegisterStaticReset(static () => _list = null);
+    private static readonly HostLocal<IMenuCarList?> ListSlot = new();
 
     /// <summary>The live list, or null when there is none or its object was destroyed.</summary>
     public static IMenuCarList? current
     {
         get
         {
-            if (_list is EngineObject o && !o) _list = null;
-            return _list;
+            if (ListSlot.Value is EngineObject o && !o) ListSlot.Value = null;
+            return ListSlot.Value;
         }
     }
 
-    public static void Register(IMenuCarList list) => _list = list;
+    public static void Register(IMenuCarList list) => ListSlot.Value = list;
 
     public static void Unregister(IMenuCarList list)
     {
-        if (ReferenceEquals(_list, list)) _list = null;
+        if (ReferenceEquals(ListSlot.Value, list)) ListSlot.Value = null;
     }
 }

@@ -28,6 +28,6 @@ public sealed class GamePlayAds : Behaviour
     {
         if (!rewarding) return;
         rewarding = false;
-        if (xpScript != null) xpScript.GiveXP();
+        if (xpScript) xpScript!.GiveXP();
     }
 }

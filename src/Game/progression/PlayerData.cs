@@ -9,18 +9,18 @@ namespace CarFootball.Game.Progression;
 public static class PlayerData
 {
     /// <summary>Coins of a new profile.</summary>
-    public static int startingCurrency;
+    public static int startingCurrency { get => StartingCurrencySlot.Value; set => StartingCurrencySlot.Value = value; }
 
     /// <summary>Trophies of a new profile.</summary>
-    public static int startingTrophies;
+    public static int startingTrophies { get => StartingTrophiesSlot.Value; set => StartingTrophiesSlot.Value = value; }
 
     /// <summary>In-memory coin balance, read directly by the garage for price tests and labels.</summary>
-    public static int currency;
+    public static int currency { get => CurrencySlot.Value; set => CurrencySlot.Value = value; }
 
     /// <summary>In-memory trophy count.</summary>
-    public static int trophies;
+    public static int trophies { get => TrophiesSlot.Value; set => TrophiesSlot.Value = value; }
 
-    static PlayerData() => GameHost.RegisterStaticReset(Reset);
+    private static readonly HostLocal<int> StartingCurrencySlot = new(), StartingTrophiesSlot = new(), CurrencySlot = new(), TrophiesSlot = new();
 
     /// <summary>
     /// Brings the coins in from the store. A store without coins gets the starting balance and keeps
@@ -90,12 +90,4 @@ public static class PlayerData
 
     // A balance that wrapped past the int range would turn a fortune into a debt.
     private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
-
-    private static void Reset()
-    {
-        startingCurrency = 0;
-        startingTrophies = 0;
-        currency = 0;
-        trophies = 0;
-    }
 }

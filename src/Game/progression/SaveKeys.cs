@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Storage;
 
 namespace CarFootball.Game.Progression;
 
@@ -297,4 +298,25 @@ public static class SaveKeys
         new(PrivacyPolicySet, SaveKind.Int), new(Start, SaveKind.Int), new(IntAd, SaveKind.Int),
         new(Tutorial, SaveKind.Int), new(NewPop, SaveKind.Int), new(ConversionEvent, SaveKind.Int),
     ];
+
+    /// <summary>
+    /// Keys whose values must lie in a range; a saved value outside it (an edited or damaged file) is
+    /// read clamped, with a warning. The team counts are checked as a pair by <c>TeamSize</c> instead.
+    /// </summary>
+    public static IReadOnlyList<(string Key, double Min, double Max)> Ranges { get; } =
+    [
+        (Currency, 0, int.MaxValue), (Trophies, 0, int.MaxValue),
+        (XP, 0, int.MaxValue), (Level, 0, XpCurve.LevelCount), (XPtoGive, DefaultXPtoGive, DefaultXPtoGive * (XpCurve.LevelCount + 1)),
+        (SelectedStadium, 0, int.MaxValue), (SelectedBall, 0, int.MaxValue), (SelectedVehicle, 0, int.MaxValue), (CurrentCar, 0, int.MaxValue),
+        (Stadium, 0, 1), (BlueColor, 0, 360), (OrangeColor, 0, 360), (Blue, 0, int.MaxValue), (Orange, 0, int.MaxValue),
+        (Wheels, 0, int.MaxValue), (Props, 0, int.MaxValue), (Nos, 0, int.MaxValue), (WheelIndex, 0, int.MaxValue),
+        (Lives, 0, int.MaxValue), (MasterVolume, 0, 1), (Quality, 0, 2), (Controller, 0, 1),
+        (MusicSound, 0, 1), (SFXSound, 0, 1), (Avatar, 0, int.MaxValue),
+    ];
+
+    /// <summary>Tells the store the ranges above, so every read of these keys is checked.</summary>
+    public static void DeclareRanges(PrefsStore store)
+    {
+        foreach (var (key, min, max) in Ranges) store.SetRange(key, min, max);
+    }
 }

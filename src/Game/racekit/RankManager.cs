@@ -9,7 +9,9 @@ public sealed class RankManager : Behaviour
     public const float FirstRanking = 0.1f;
     public const float RankingPeriod = 0.5f;
 
-    public static RankManager? instance;
+    private static readonly HostLocal<RankManager?> InstanceSlot = new();
+
+    public static RankManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public List<RacerRank> racerRanks = new();
 
@@ -22,8 +24,6 @@ public sealed class RankManager : Behaviour
     private readonly Action _rank;
 
     public RankManager() => _rank = AssignRanks;
-
-    static RankManager() => GameHost.RegisterStaticReset(static () => instance = null);
 
     protected override void Awake() => instance = this;
 

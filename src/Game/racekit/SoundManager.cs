@@ -27,7 +27,9 @@ public sealed class SoundManager : Behaviour
 
     public const string OneShotObjectName = "One shot audio";
 
-    public static SoundManager? instance;
+    private static readonly HostLocal<SoundManager?> InstanceSlot = new();
+
+    public static SoundManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public AudioSource? audioSource;
     public DefaultSounds defaultSounds = new();
@@ -43,8 +45,6 @@ public sealed class SoundManager : Behaviour
     // Music stopped on purpose (the match result) stays stopped: the play list must not take a
     // stopped source for a finished track and start the next one.
     private bool _musicStopped;
-
-    static SoundManager() => GameHost.RegisterStaticReset(static () => instance = null);
 
     /// <summary>True once <see cref="StopMusic"/> has run and nothing has started the music again.</summary>
     public bool MusicStopped => _musicStopped;

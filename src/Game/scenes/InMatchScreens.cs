@@ -37,9 +37,11 @@ public static class InMatchScreens
         title.fontStyle = FontStyle.Bold;
 
         var buttons = UIFactory.CreateRect("Buttons", card.transform, new Vector2(0f, 0.5f), new Vector2(260f, -40f), new Vector2(400f, 460f));
-        UIFactory.CreateButton(buttons.transform, "ResumeButton", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(380f, 110f), ui.PauseResume, ResumeColor);
-        UIFactory.CreateButton(buttons.transform, "RestartButton", "RESTART", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(380f, 110f), ui.Restart);
-        UIFactory.CreateButton(buttons.transform, "ExitButton", "EXIT", new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(380f, 110f), ui.Exit, ExitColor);
+        UIFactory.CreateButton(buttons.transform, "ResumeButton", "RESUME", new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(380f, 90f), ui.PauseResume, ResumeColor);
+        UIFactory.CreateButton(buttons.transform, "RestartButton", "RESTART", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(380f, 90f), ui.Restart);
+        // Exit goes back to the menu; the one beside it closes the game.
+        UIFactory.CreateButton(buttons.transform, "ExitButton", "EXIT", new Vector2(0.5f, 1f), new Vector2(0f, -275f), new Vector2(380f, 90f), ui.Exit, ExitColor);
+        UIFactory.CreateButton(buttons.transform, "QuitButton", "Quit to desktop", new Vector2(0.5f, 1f), new Vector2(0f, -390f), new Vector2(380f, 90f), ui.QuitToDesktop, ExitColor);
 
         var controls = UIFactory.CreatePanel(card.transform, "Controls", new Vector2(1f, 0.5f), new Vector2(-470f, -40f), new Vector2(840f, 520f), new Color(1f, 1f, 1f, 0.06f), 20f);
         UIFactory.CreateLabel(controls.transform, "Heading", "CONTROLS", new Vector2(0f, 1f), new Vector2(150f, -40f), new Vector2(260f, 50f), 34, TextAnchor.MiddleLeft, UIFactory.AccentColor).fontStyle = FontStyle.Bold;

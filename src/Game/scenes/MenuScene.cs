@@ -49,5 +49,6 @@ public static class MenuScene
             string target = scene;
             UIFactory.CreateButton(card.transform, scene, scene == FreePlayScene.Name ? "FREE PLAY" : "PLAY " + (i + 1), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(320f, 96f), () => LoadingScreen.LoadScene(target));
         }
+        Menu.QuitPanelBuilder.Build(root, new Vector2(0f, 90f));
     }
 }

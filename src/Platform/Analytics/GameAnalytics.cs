@@ -9,11 +9,12 @@ public static class GameAnalytics
     /// <summary>The oldest events are dropped past this many, so a long session cannot grow without bound.</summary>
     public const int MaxKept = 512;
 
-    private static readonly List<AnalyticsEvent> Sent = new();
+    private static readonly HostLocal<List<AnalyticsEvent>> SentSlot = new(static () => new());
+    private static readonly HostLocal<bool> InitializedSlot = new();
 
-    static GameAnalytics() => GameHost.RegisterStaticReset(Reset);
+    private static List<AnalyticsEvent> Sent => SentSlot.Value;
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => InitializedSlot.Value; private set => InitializedSlot.Value = value; }
 
     /// <summary>Events sent since the game started, oldest first.</summary>
     public static IReadOnlyList<AnalyticsEvent> SentEvents => Sent;
@@ -49,11 +50,5 @@ public static class GameAnalytics
     {
         if (Sent.Count >= MaxKept) Sent.RemoveAt(0);
         Sent.Add(e);
-    }
-
-    private static void Reset()
-    {
-        Sent.Clear();
-        IsInitialized = false;
     }
 }

@@ -9,9 +9,9 @@ namespace CarFootball.Platform.Controls;
 /// </summary>
 public sealed class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
-    private static readonly List<Joystick> Active = new();
+    private static readonly HostLocal<List<Joystick>> ActiveSlot = new(static () => new());
 
-    static Joystick() => GameHost.RegisterStaticReset(static () => Active.Clear());
+    private static List<Joystick> Active => ActiveSlot.Value;
 
     /// <summary>The area the stick moves in; its own rectangle when not set.</summary>
     public RectTransform? background;

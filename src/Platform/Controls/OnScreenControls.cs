@@ -3,14 +3,12 @@ namespace CarFootball.Platform.Controls;
 /// <summary>What the shown touch-screen buttons and steering wheels ask of the car this frame.</summary>
 public static class OnScreenControls
 {
-    private static readonly List<DriveButton> Buttons = new();
-    private static readonly List<SteeringWheel> Wheels = new();
+    private static readonly HostLocal<List<DriveButton>> ButtonsSlot = new(static () => new());
+    private static readonly HostLocal<List<SteeringWheel>> WheelsSlot = new(static () => new());
 
-    static OnScreenControls() => GameHost.RegisterStaticReset(static () =>
-    {
-        Buttons.Clear();
-        Wheels.Clear();
-    });
+    private static List<DriveButton> Buttons => ButtonsSlot.Value;
+
+    private static List<SteeringWheel> Wheels => WheelsSlot.Value;
 
     public static float throttle => Held(DriveButton.DriveAction.Throttle);
 

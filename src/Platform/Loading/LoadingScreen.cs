@@ -8,9 +8,7 @@ namespace CarFootball.Platform.Loading;
 /// </summary>
 public sealed class LoadingScreen : Behaviour
 {
-    private static LoadingScreen? _current;
-
-    static LoadingScreen() => GameHost.RegisterStaticReset(static () => _current = null);
+    private static readonly HostLocal<LoadingScreen?> CurrentSlot = new();
 
     /// <summary>The shortest time the screen stays up, in real seconds, so it never just flickers.</summary>
     public float minimumSeconds = 0.5f;
@@ -26,7 +24,7 @@ public sealed class LoadingScreen : Behaviour
     private string _sceneName = "";
 
     /// <summary>The load in progress, if any.</summary>
-    public static LoadingScreen? current => _current ? _current : null;
+    public static LoadingScreen? current => CurrentSlot.Value is { } c && c ? c : null;
 
     public static bool isLoading => current is not null;
 
@@ -56,7 +54,7 @@ public sealed class LoadingScreen : Behaviour
         var screen = go.AddComponent<LoadingScreen>();
         screen._sceneName = sceneName;
         screen.BuildPanel();
-        _current = screen;
+        CurrentSlot.Value = screen;
     }
 
     protected override void Start()
@@ -86,7 +84,7 @@ public sealed class LoadingScreen : Behaviour
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(CurrentSlot.Value, this)) CurrentSlot.Value = null;
     }
 
     // A full-screen panel that also keeps clicks away from the scene being left.
@@ -125,7 +123,7 @@ public sealed class LoadingScreen : Behaviour
         progress = 1f;
         ShowProgress();
         _operation = null;
-        if (ReferenceEquals(_current, this)) _current = null;
+        if (ReferenceEquals(CurrentSlot.Value, this)) CurrentSlot.Value = null;
         Destroy(gameObject);
     }
 }

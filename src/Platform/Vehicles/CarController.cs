@@ -11,9 +11,9 @@ namespace CarFootball.Platform.Vehicles;
 /// </summary>
 public sealed class CarController : Behaviour
 {
-    private static readonly List<CarController> All = new();
+    private static readonly HostLocal<List<CarController>> AllSlot = new(static () => new());
 
-    static CarController() => GameHost.RegisterStaticReset(static () => All.Clear());
+    private static List<CarController> All => AllSlot.Value;
 
     /// <summary>Front left, front right, rear left, rear right; the front two steer.</summary>
     public WheelCollider[] wheelColliders = Array.Empty<WheelCollider>();

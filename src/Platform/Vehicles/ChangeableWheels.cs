@@ -7,9 +7,9 @@ namespace CarFootball.Platform.Vehicles;
 public static class ChangeableWheels
 {
     /// <summary>Wheel templates, each drawn as a left-hand wheel; right-hand wheels are turned round.</summary>
-    public static readonly List<GameObject> wheels = new();
+    public static List<GameObject> wheels => WheelsSlot.Value;
 
-    static ChangeableWheels() => GameHost.RegisterStaticReset(static () => wheels.Clear());
+    private static readonly HostLocal<List<GameObject>> WheelsSlot = new(static () => new());
 
     /// <summary>Puts wheel <paramref name="index"/> of <see cref="wheels"/> on the player's car; an unknown index or no car does nothing.</summary>
     public static void ChangeWheels(int index) => ChangeWheels(PlayerCar(), index);

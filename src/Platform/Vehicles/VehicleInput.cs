@@ -11,31 +11,35 @@ namespace CarFootball.Platform.Vehicles;
 /// </summary>
 public static class VehicleInput
 {
-    private static int _frame = -1;
-    private static float _throttle, _brake, _steer, _handbrake, _horizontal, _vertical;
+    // Each game latches its own input once per frame (frame numbers start again with every game).
+    private static readonly HostLocal<Latch> LatchSlot = new(static () => new Latch());
 
-    // Frame numbers start again with every game, so the cached frame must too.
-    static VehicleInput() => GameHost.RegisterStaticReset(static () => _frame = -1);
+    public static float throttle => Refresh()._throttle;
 
-    public static float throttle { get { Refresh(); return _throttle; } }
+    public static float brake => Refresh()._brake;
 
-    public static float brake { get { Refresh(); return _brake; } }
+    public static float steer => Refresh()._steer;
 
-    public static float steer { get { Refresh(); return _steer; } }
-
-    public static float handbrake { get { Refresh(); return _handbrake; } }
+    public static float handbrake => Refresh()._handbrake;
 
     /// <summary>The kit's stick, −1 (left) to 1 (right), 0 at rest.</summary>
-    public static float horizontal { get { Refresh(); return _horizontal; } }
+    public static float horizontal => Refresh()._horizontal;
 
     /// <summary>The kit's stick, −1 (down) to 1 (up), 0 at rest.</summary>
-    public static float vertical { get { Refresh(); return _vertical; } }
+    public static float vertical => Refresh()._vertical;
 
-    private static void Refresh()
+    private sealed class Latch
     {
+        public int _frame = -1;
+        public float _throttle, _brake, _steer, _handbrake, _horizontal, _vertical;
+    }
+
+    private static Latch Refresh()
+    {
+        var l = LatchSlot.Value;
         int frame = Time.frameCount;
-        if (frame == _frame) return;
-        _frame = frame;
+        if (frame == l._frame) return l;
+        l._frame = frame;
 
         float keyThrottle = Key(KeyCode.W) || Key(KeyCode.UpArrow) ? 1f : 0f;
         float keyBrake = Key(KeyCode.S) || Key(KeyCode.DownArrow) ? 1f : 0f;
@@ -47,16 +51,16 @@ public static class VehicleInput
         float padX = Mathf.Clamp(Input.GetAxis("LeftAnalogHorizontal"), -1f, 1f);
         float padY = Mathf.Clamp(Input.GetAxis("LeftAnalogVertical"), -1f, 1f);
         float padHandbrake = Input.GetButton("B") ? 1f : 0f;
-
-                _throttle = Max3(keyThrottle, padThrottle, OnScreenControls.throttle);
-        _brake = Max3(keyBrake, padBrake, OnScreenControls.brake);
-        _steer = Mathf.Clamp(FirstNonZero(OnScreenControls.steer, keySteer, padX), -1f, 1f);
-        _handbrake = Max3(keyHandbrake, padHandbrake, OnScreenControls.handbrake);
+        l._throttle = Max3(keyThrottle, padThrottle, OnScreenControls.throttle);
+        l._brake = Max3(keyBrake, padBrake, OnScreenControls.brake);
+        l._steer = Mathf.Clamp(FirstNonZero(OnScreenControls.steer, keySteer, padX), -1f, 1f);
+        l._handbrake = Max3(keyHandbrake, padHandbrake, OnScreenControls.handbrake);
 
         float keyV = keyThrottle - keyBrake;
         Vector2 stick = Joystick.ActiveInput();
-        _horizontal = FirstNonZero(stick.X, keySteer, padX);
-        _vertical = FirstNonZero(stick.Y, keyV, padY);
+        l._horizontal = FirstNonZero(stick.X, keySteer, padX);
+        l._vertical = FirstNonZero(stick.Y, keyV, padY);
+        return l;
     }
 
     private static bool Key(KeyCode k) => Input.GetKey(k);

@@ -2,7 +2,7 @@ namespace CarFootball.Platform.Vehicles;
 
 /// <summary>
 /// The vehicle kit's settings, shared by every car: the overturned-car reset, the kind of on-screen
-/// driving controls and the unit of the speed readout. They go back to their defaults when a game ends.
+/// driving controls and the unit of the speed readout. Every game starts from the defaults.
 /// </summary>
 public static class VehicleSettings
 {
@@ -22,13 +22,15 @@ public static class VehicleSettings
     /// <summary>A car lying on its roof or side this long is set back on its wheels (with <see cref="autoReset"/> on).</summary>
     public const float OverturnedSeconds = 2f;
 
-    public static bool autoReset;
+    private static readonly HostLocal<bool> AutoResetSlot = new();
+    private static readonly HostLocal<MobileController> MobileControllerSlot = new(MobileController.TouchScreen);
+    private static readonly HostLocal<SpeedUnit> SpeedUnitSlot = new(SpeedUnit.KilometresPerHour);
 
-    public static MobileController mobileController = MobileController.TouchScreen;
+    public static bool autoReset { get => AutoResetSlot.Value; set => AutoResetSlot.Value = value; }
 
-    public static SpeedUnit speedUnit = SpeedUnit.KilometresPerHour;
+    public static MobileController mobileController { get => MobileControllerSlot.Value; set => MobileControllerSlot.Value = value; }
 
-    static VehicleSettings() => GameHost.RegisterStaticReset(Reset);
+    public static SpeedUnit speedUnit { get => SpeedUnitSlot.Value; set => SpeedUnitSlot.Value = value; }
 
     /// <summary>The readout's name for <see cref="speedUnit"/>.</summary>
     public static string speedUnitName => speedUnit switch
@@ -45,11 +47,4 @@ public static class VehicleSettings
         SpeedUnit.MetresPerSecond => metresPerSecond,
         _ => metresPerSecond * 3.6f,
     };
-
-    internal static void Reset()
-    {
-        autoReset = false;
-        mobileController = MobileController.TouchScreen;
-        speedUnit = SpeedUnit.KilometresPerHour;
-    }
 }

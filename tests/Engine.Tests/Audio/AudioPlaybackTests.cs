@@ -3,7 +3,6 @@ using Engine.Audio;
 
 namespace Engine.Tests.Audio;
 
-[Collection("Host")]
 public sealed class AudioPlaybackTests
 {
     [Fact]

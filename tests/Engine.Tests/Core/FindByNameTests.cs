@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class FindByNameTests
 {
     [Fact]

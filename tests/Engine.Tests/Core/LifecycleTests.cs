@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Core;
 
-[Collection("Host")]
 public sealed class LifecycleTests
 {
     [Fact]

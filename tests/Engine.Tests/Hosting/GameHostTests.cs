@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Hosting;
 
-[Collection("Host")]
 public sealed class GameHostTests
 {
     [Fact]
@@ -33,22 +32,22 @@ public sealed class GameHostTests
     }
 
     [Fact]
-    public void OnlyOneHostRunsAtATimeAndDisposalFreesTheStaticViews()
+    public void OneHostRunsPerThreadAndDisposalFreesTheStaticViews()
     {
         var first = TestHost.Create();
         Assert.Same(first, GameHost.Current);
         Assert.Throws<InvalidOperationException>(() => TestHost.Create());
 
-        int resets = 0;
-        GameHost.RegisterStaticReset(() => resets++);
+        var slot = new HostLocal<int>(3);
+        slot.Value = 9;
         first.Dispose();
 
         Assert.Null(GameHost.Current);
-        Assert.True(resets >= 1);
         Assert.Throws<InvalidOperationException>(() => Engine.Storage.Prefs.GetInt("x"));
         Assert.Throws<ObjectDisposedException>(() => first.Step());
         using var second = TestHost.Create();
         Assert.Same(second, GameHost.Current);
+        Assert.Equal(3, slot.Value);
     }
 
     [Fact]

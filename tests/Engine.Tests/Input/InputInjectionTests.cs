@@ -3,7 +3,6 @@ using Engine.Input;
 
 namespace Engine.Tests.Input;
 
-[Collection("Host")]
 public sealed class InputInjectionTests
 {
     /// <summary>Records what a behaviour saw of a key in each Update and FixedUpdate.</summary>

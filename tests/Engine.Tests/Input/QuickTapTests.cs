@@ -6,7 +6,6 @@ using Engine.UI;
 namespace Engine.Tests.Input;
 
 /// <summary>A key or button pressed and let go between two frames is one press in the next frame.</summary>
-[Collection("Host")]
 public sealed class QuickTapTests
 {
     private sealed class EdgeProbe : Behaviour

@@ -3,7 +3,6 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class CollisionTests
 {
     [Fact]

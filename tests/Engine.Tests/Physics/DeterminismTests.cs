@@ -2,7 +2,6 @@ using System.Diagnostics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class DeterminismTests
 {
     private const int Steps = 10_000;

@@ -3,7 +3,6 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class InterpolationTests
 {
     /// <summary>Records what game code sees of a body in FixedUpdate and in Update.</summary>

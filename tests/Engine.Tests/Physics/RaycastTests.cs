@@ -4,7 +4,6 @@ using PhysicsApi = Engine.Physics.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class RaycastTests
 {
     // Walls across +X at x = 2, 4, 6, 8 on layers 0, 2 (ignore ray cast), 8 and a trigger at 1.

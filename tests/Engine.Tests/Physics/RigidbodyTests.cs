@@ -3,7 +3,6 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class RigidbodyTests
 {
     private const float Dt = PhysicsScene.Step;

@@ -3,7 +3,6 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class TriggerTests
 {
     private sealed record Fx(BoxCollider trigger, MessageLog triggerLog, Rigidbody ball, MessageLog ballLog);

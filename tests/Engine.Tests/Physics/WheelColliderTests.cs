@@ -3,7 +3,6 @@ using Engine.Physics;
 
 namespace Engine.Tests.Physics;
 
-[Collection("Host")]
 public sealed class WheelColliderTests
 {
     // A flat ground as one static box, or as a triangle grid whose shared edges lie right under the wheels.

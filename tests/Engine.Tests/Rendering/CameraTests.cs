@@ -5,7 +5,6 @@ using Engine.Tests.Support;
 namespace Engine.Tests.Rendering;
 
 /// <summary>Camera maths and selection, headless (1280×720 screen).</summary>
-[Collection("Host")]
 public sealed class CameraTests
 {
     private static Camera MakeCamera(Vector3 position, Vector3 euler, string tag = "Untagged")

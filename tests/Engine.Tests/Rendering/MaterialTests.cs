@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Host")]
 public sealed class MaterialTests
 {
     private static MeshRenderer Renderer(string name, Material? shared)

@@ -5,7 +5,6 @@ using Engine.Tests.Support;
 namespace Engine.Tests.Rendering;
 
 /// <summary>Particles simulate headless, in scaled time, at 60 frames a second.</summary>
-[Collection("Host")]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem Emitter(Action<ParticleSystem>? setup = null, bool play = false)

@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Engine.Tests.Rendering;
 
 /// <summary>The 3D picture in a real window (run under xvfb-run on machines without a screen).</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class RenderWindowTests
 {
     private static readonly Color Sky = new(0.1f, 0.1f, 0.1f);

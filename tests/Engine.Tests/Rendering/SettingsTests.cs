@@ -4,7 +4,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Rendering;
 
-[Collection("Host")]
 public sealed class SettingsTests
 {
     [Fact]

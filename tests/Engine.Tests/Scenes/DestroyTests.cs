@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Scenes;
 
-[Collection("Host")]
 public sealed class DestroyTests
 {
     [Fact]
@@ -23,7 +22,7 @@ public sealed class DestroyTests
             killer.onLateUpdate = _ =>
             {
                 if (Time.frameCount != 1) return;
-                aliveInLateUpdate = target != null;
+                aliveInLateUpdate = !target.isDestroyed;
                 foundInLateUpdate = GameObject.FindWithTag("Goal") is not null;
             };
         });
@@ -34,6 +33,9 @@ public sealed class DestroyTests
         Assert.True(foundInLateUpdate);
         Assert.True(target.isDestroyed);
         Assert.False(target);
+        // Gone like a missing reference, yet still a reference: each question has its own test.
+        Assert.False((GameObject?)null);
+        Assert.True(target is not null && target.isDestroyed);
         Assert.Null(GameObject.FindWithTag("Goal"));
         Assert.Equal(["1 Target.OnDisable", "1 Target.OnDestroy"], CallLog.Of("Target")[^2..]);
     }

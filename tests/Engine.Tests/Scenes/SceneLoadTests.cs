@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Scenes;
 
-[Collection("Host")]
 public sealed class SceneLoadTests
 {
     private static GameHost TwoScenes(Action? extraFirst = null)

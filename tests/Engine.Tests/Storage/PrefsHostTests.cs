@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Storage;
 
-[Collection("Host")]
 public sealed class PrefsHostTests
 {
     [Fact]

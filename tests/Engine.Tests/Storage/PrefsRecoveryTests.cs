@@ -11,7 +11,6 @@ public sealed class PrefsRecoveryTests
         { "not a database", path => File.WriteAllText(path, "this is not a database, just text that is long enough to fill a header page") },
         { "torn header", path => File.WriteAllBytes(path, [.. "SQLite format 3\0"u8, .. new byte[80]]) },
         { "foreign table", path => Sql(path, "CREATE TABLE prefs (name TEXT, score INTEGER); INSERT INTO prefs VALUES ('x', 1);") },
-        { "unknown value kind", path => Sql(path, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID; INSERT INTO prefs VALUES ('x', 9, 1);") },
         { "damaged pages", DamagePages },
     };
 

@@ -2,11 +2,13 @@ namespace Engine.Tests.Support;
 
 /// <summary>
 /// Where <see cref="Probe"/> behaviours write their calls. Static because a probe added to a live
-/// object is awoken before the test could hand it a list; only host tests (run one at a time) use it.
+/// object is awoken before the test could hand it a list; one list per thread, as tests run in parallel.
 /// </summary>
 public static class CallLog
 {
-    public static readonly List<string> Calls = new();
+    [ThreadStatic] private static List<string>? _calls;
+
+    public static List<string> Calls => _calls ??= new();
 
     public static void Clear() => Calls.Clear();
 

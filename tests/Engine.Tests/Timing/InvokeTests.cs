@@ -2,7 +2,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Timing;
 
-[Collection("Host")]
 public sealed class InvokeTests
 {
     private static GameHost HostWithProbe(out Probe probe)

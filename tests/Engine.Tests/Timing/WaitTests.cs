@@ -3,7 +3,6 @@ using Engine.Tests.Support;
 
 namespace Engine.Tests.Timing;
 
-[Collection("Host")]
 public sealed class WaitTests
 {
     /// <summary>Runs one coroutine from a test and notes where it got to.</summary>

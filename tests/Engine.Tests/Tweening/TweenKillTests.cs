@@ -3,7 +3,6 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
-[Collection("Host")]
 public sealed class TweenKillTests
 {
     [Theory]

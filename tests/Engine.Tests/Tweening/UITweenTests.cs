@@ -4,7 +4,6 @@ using Engine.UI;
 
 namespace Engine.Tests.Tweening;
 
-[Collection("Host")]
 public sealed class UITweenTests
 {
     [Fact]

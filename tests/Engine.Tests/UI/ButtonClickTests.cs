@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class ButtonClickTests
 {
     private sealed class Fixture

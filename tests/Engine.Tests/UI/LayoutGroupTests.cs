@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class LayoutGroupTests
 {
     private static RectTransform Child(Transform parent, string name, float w, float h)

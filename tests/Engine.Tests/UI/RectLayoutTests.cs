@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class RectLayoutTests
 {
     // Anchored corner boxes of 200x100 at 20 units from the edges, on screens of several sizes.

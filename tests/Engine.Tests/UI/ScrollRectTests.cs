@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class ScrollRectTests
 {
     private sealed class Fixture

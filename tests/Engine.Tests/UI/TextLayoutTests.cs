@@ -3,7 +3,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class TextLayoutTests
 {
     private static (GameHost Host, Text Text) Label(float width, float height, string text, int size)

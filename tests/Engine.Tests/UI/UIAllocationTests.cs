@@ -4,7 +4,6 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
-[Collection("Host")]
 public sealed class UIAllocationTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using Engine.UI;
 namespace Engine.Tests.UI;
 
 /// <summary>The real window under a virtual screen (run with xvfb-run).</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class UIWindowTests
 {
     private sealed class Hud

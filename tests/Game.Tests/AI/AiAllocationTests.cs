@@ -4,7 +4,6 @@ using Engine;
 
 namespace CarFootball.Game.Tests.AI;
 
-[Collection("Host")]
 public sealed class AiAllocationTests : IDisposable
 {
     private readonly AiPitch _p = new();

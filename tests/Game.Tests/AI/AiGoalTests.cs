@@ -7,7 +7,6 @@ using Engine.Physics;
 
 namespace CarFootball.Game.Tests.AI;
 
-[Collection("Host")]
 public sealed class AiGoalTests : IDisposable
 {
     private readonly AiPitch _p = new();

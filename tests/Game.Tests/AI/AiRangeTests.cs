@@ -5,7 +5,6 @@ using Engine.Physics;
 
 namespace CarFootball.Game.Tests.AI;
 
-[Collection("Host")]
 public sealed class AiRangeTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 2 });

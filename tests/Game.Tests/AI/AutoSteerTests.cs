@@ -67,7 +67,6 @@ public sealed class AutoSteerSolverTests
         => Assert.Equal(expected, AutoSteer.HeadingError(Vector3.UnitZ, new Vector3(x, y, z)), 3);
 }
 
-[Collection("Host")]
 public sealed class AutoSteerTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 4 });

@@ -7,7 +7,6 @@ using Engine.Storage;
 
 namespace CarFootball.Game.Tests.AI;
 
-[Collection("Host")]
 public sealed class GoalieAddForceTests : IDisposable
 {
     private readonly MatchFixture _match = new();

@@ -10,7 +10,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.AI;
 
 /// <summary>The computer players in a real stadium: what each car carries, the seats they take, and a match that plays itself.</summary>
-[Collection("Host")]
 public sealed class StadiumAiTests : IDisposable
 {
     private GameHost? _host;

@@ -4,8 +4,7 @@ using CarFootball.Game.Ads;
 
 namespace CarFootball.Game.Tests.Ads;
 
-// The facade is static, so these share the host collection to keep other tests off it.
-[Collection("Host")]
+// The facade is static; without a host each thread keeps its own seams, so these run beside other tests.
 public sealed class AdManagerTests : IDisposable
 {
     private readonly FakeAdHandler _handler = new();

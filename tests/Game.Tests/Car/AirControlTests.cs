@@ -6,7 +6,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Car;
 
 /// <summary>Boost and fly meters and pushes, the jump press counter, rolls, double touch, flip and the spin limiter.</summary>
-[Collection("Host")]
 public sealed class AirControlTests
 {
     private static CarFixture Floating(double frame = 1.0 / 120.0, bool limiter = false, bool sounds = false)

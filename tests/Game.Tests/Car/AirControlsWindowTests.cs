@@ -9,7 +9,7 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Car;
 
 /// <summary>The air-control layer in the real window (run under xvfb-run): the gauge and the bar show the meters.</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class AirControlsWindowTests
 {
     [Fact]

@@ -11,7 +11,6 @@ namespace CarFootball.Game.Tests.Car;
 /// How the car rests, from its wheel probes and tilt: a bare body without gravity hangs in the air
 /// with four probes, and small pads are put under the probes that should touch.
 /// </summary>
-[Collection("Host")]
 public sealed class CarStateTests
 {
     private const string Scene = "CarState";

@@ -11,7 +11,6 @@ using MatchAction = CarFootball.Game.Car.DesktopBinding.MatchAction;
 namespace CarFootball.Game.Tests.Car;
 
 /// <summary>Every row of the desktop table reaches its operation from each of its inputs, and no input does two things.</summary>
-[Collection("Host")]
 public sealed class DesktopBindingTests
 {
     public enum Source

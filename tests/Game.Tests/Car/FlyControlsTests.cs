@@ -6,7 +6,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Car;
 
 /// <summary>The touch controls give way to the joystick while the car flies after the fly button, and come back on landing.</summary>
-[Collection("Host")]
 public sealed class FlyControlsTests
 {
     [Fact]

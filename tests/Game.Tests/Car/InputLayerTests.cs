@@ -13,7 +13,6 @@ using SteerType = Gridline.PlayerControl.MobileSteerType;
 namespace CarFootball.Game.Tests.Car;
 
 /// <summary>The racing kit's input layer in a small match: panels, kit buttons, pause and the device switch.</summary>
-[Collection("Host")]
 public sealed class InputLayerTests
 {
     [Theory]

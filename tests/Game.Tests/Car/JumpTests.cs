@@ -9,7 +9,6 @@ namespace CarFootball.Game.Tests.Car;
 /// (no gravity, so each push shows as an exact velocity change) that borrows a grounded signal
 /// from a stand on the pitch for take-off.
 /// </summary>
-[Collection("Host")]
 public sealed class JumpTests
 {
     private const float Unflip = 0.03f;

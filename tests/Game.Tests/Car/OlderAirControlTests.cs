@@ -6,7 +6,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Car;
 
 /// <summary>The two older air controls on the player's car, for scenes that place them.</summary>
-[Collection("Host")]
 public sealed class OlderAirControlTests
 {
     private const float Deg = MathF.PI / 180f;

@@ -9,7 +9,6 @@ using States = CarFootball.Game.Car.CubeController.CarStates;
 namespace CarFootball.Game.Tests.Car;
 
 /// <summary>The rig on a real car standing on the pitch, its copies from a template, and the control layer's buttons.</summary>
-[Collection("Host")]
 public sealed class PlayerCarRigTests
 {
     [Fact]

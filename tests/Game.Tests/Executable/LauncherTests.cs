@@ -4,7 +4,7 @@ using Engine;
 
 namespace CarFootball.Game.Tests.Executable;
 
-[Collection("Host")]
+[Collection("Window")]
 public sealed class LauncherTests
 {
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -30,6 +30,16 @@ public sealed class LauncherTests
     [InlineData("--scene", " ")]
     [InlineData("--data-dir")]
     [InlineData("--report")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "--headless")]
+    [InlineData("--report", "--headless")]
+    [InlineData("--seconds", "--headless")]
+    [InlineData("--headless", "true")]
+    [InlineData("--autopilot", "yes")]
+    [InlineData("--headless", "--seconds", "86401")]
+    [InlineData("--headless", "--seconds", "0.001")]
+    [InlineData("--headless", "--seconds", "NaN")]
+    [InlineData("--version", "--headless")]
     public void BadOptionsPrintWhatIsWrongAndTheUsageAndExitWithTwo(params string[] args)
     {
         var (code, _, err) = Run(args);
@@ -54,6 +64,44 @@ public sealed class LauncherTests
         foreach (var option in new[] { "--scene", "--headless", "--seconds", "--seed", "--data-dir", "--report", "--width", "--height", "--fullscreen" })
             Assert.Contains(option, output);
         Assert.Empty(err);
+    }
+
+    [Theory]
+    [InlineData("--help", "--seed", "x")]
+    [InlineData("-h", "--width", "1")]
+    [InlineData("--data-dir", "--help")]
+    public void HelpWithMalformedValuesStillPrintsTheUsageAndExitsWithZero(params string[] args)
+    {
+        var (code, output, err) = Run(args);
+
+        Assert.Equal(0, code);
+        Assert.Contains("Usage:", output);
+        Assert.Empty(err);
+        Assert.Null(GameHost.Current);
+    }
+
+    [Fact]
+    public void VersionAlonePrintsOneLineAndExitsWithZero()
+    {
+        var (code, output, err) = Run("--version");
+
+        Assert.Equal(0, code);
+        Assert.Matches(@"^CarFootball \d+\.\d+\.\d+\s*$", output);
+        Assert.Empty(err);
+        Assert.Null(GameHost.Current);
+    }
+
+    [Fact]
+    public void AVeryLongValueIsCutInTheErrorLine()
+    {
+        string huge = new('9', 5000);
+
+        var (code, _, err) = Run("--headless", "--seed", huge);
+
+        Assert.Equal(2, code);
+        string first = err.Split('\n')[0];
+        Assert.Contains("--seed", first);
+        Assert.True(first.Length < 300, $"The error line is {first.Length} characters long.");
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Engine;
 namespace CarFootball.Game.Tests.Executable;
 
 /// <summary>--screenshot FILE --at SECONDS on the executable (the window part runs under xvfb-run).</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class ScreenshotOptionTests
 {
     [Theory]

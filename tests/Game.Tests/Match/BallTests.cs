@@ -9,7 +9,6 @@ using System.Numerics;
 
 namespace CarFootball.Game.Tests.Match;
 
-[Collection("Host")]
 public sealed class BallTests : IDisposable
 {
     private readonly RefereeFixture _f = new();

@@ -4,7 +4,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The full and the small boost pad: who takes them, what they refill, and their rest.</summary>
-[Collection("Host")]
 public sealed class BoostPadTests
 {
     [Fact]
@@ -22,7 +21,7 @@ public sealed class BoostPadTests
         Assert.Equal(1, f.PlaysOf(NosPick.Sound));
         Assert.True(PadFixture.Shown(f.Full.transform));
         foreach (var t in f.Full.particles)
-            if (t != f.Full.transform) Assert.False(PadFixture.Shown(t) && t.parent == f.Full.transform, t.name + " still shown");
+            if (!ReferenceEquals(t, f.Full.transform)) Assert.False(PadFixture.Shown(t) && ReferenceEquals(t.parent, f.Full.transform), t.name + " still shown");
 
         // Resting: the car drives off and comes back, nothing happens.
         f.Place(body, PadFixture.Parking);

@@ -7,7 +7,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The camera toggle, the ball camera on its turning mount, and the look-at helpers.</summary>
-[Collection("Host")]
 public sealed class CameraTests : IDisposable
 {
     private const string SceneName = "CameraFixture";

@@ -32,7 +32,6 @@ internal sealed class StandInMenuCars : Behaviour, IMenuCarList
     protected override void OnDestroy() => MenuCarList.Unregister(this);
 }
 
-[Collection("Host")]
 public sealed class CarTrialTests : IDisposable
 {
     private readonly MatchFixture _match = new();

@@ -4,7 +4,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The blast zones' flags and the goal blast they allow.</summary>
-[Collection("Host")]
 public sealed class GoalBlastTests
 {
     [Theory]

@@ -9,7 +9,6 @@ using System.Numerics;
 
 namespace CarFootball.Game.Tests.Match;
 
-[Collection("Host")]
 public sealed class GoalTests : IDisposable
 {
     private readonly RefereeFixture _f = new();

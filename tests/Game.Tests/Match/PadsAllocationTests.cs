@@ -6,7 +6,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>Steady frames of the pads, zones, cameras and rank list allocate nothing.</summary>
-[Collection("Host")]
 public sealed class PadsAllocationTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Gridline;
 
 namespace CarFootball.Game.Tests.Match;
 
-[Collection("Host")]
 public sealed class RaceManagerTests : IDisposable
 {
     private readonly MatchFixture _match = new();

@@ -7,7 +7,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The in-match readout, once every speed it shows has been seen, allocates nothing per frame.</summary>
-[Collection("Host")]
 public sealed class RaceUIAllocationTests
 {
     [Fact]

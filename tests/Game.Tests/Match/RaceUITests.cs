@@ -12,7 +12,6 @@ using Gridline;
 
 namespace CarFootball.Game.Tests.Match;
 
-[Collection("Host")]
 public sealed class RaceUITests : IDisposable
 {
     private readonly MatchFixture _match = new();

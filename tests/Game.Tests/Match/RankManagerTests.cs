@@ -5,7 +5,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The racing kit's rank list in a match: its racer count after spawning, its order and the ranks it hands out.</summary>
-[Collection("Host")]
 public sealed class RankManagerTests
 {
     private static (MatchFixture Match, RankManager Ranks) Match(int mates, int opponents, int presetEntries = 0, RaceManager.RaceType type = RaceManager.RaceType.Circuit)

@@ -16,7 +16,6 @@ using System.Numerics;
 
 namespace CarFootball.Game.Tests.Match;
 
-[Collection("Host")]
 public sealed class RefereeTests : IDisposable
 {
     private readonly RefereeFixture _f = new();

@@ -9,7 +9,7 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The result panel in the real window (run under xvfb-run), in a real stadium.</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class RefereeWindowTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using System.Numerics;
 
 namespace CarFootball.Game.Tests.Match;
 
-[Collection("Host")]
 public sealed class ResettableTests : IDisposable
 {
     private readonly RefereeFixture _f = new();

@@ -12,7 +12,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The pads, blast zones, cameras and rank list as every stadium holds them, with the real cars.</summary>
-[Collection("Host")]
 public sealed class StadiumPadsTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 5 });
@@ -42,7 +41,7 @@ public sealed class StadiumPadsTests : IDisposable
         {
             Assert.True(pad.Collider!.isTrigger && pad.Collider.enabled);
             Assert.NotNull(pad.GetComponent<MeshRenderer>());
-            Assert.Contains(pad.particles, t => t != pad.transform && t.GetComponent<MeshRenderer>() is { } r && r.sharedMaterial!.unlit);
+            Assert.Contains(pad.particles, t => !ReferenceEquals(t, pad.transform) && t.GetComponent<MeshRenderer>() is { } r && r.sharedMaterial!.unlit);
             Assert.True(InBowl(pad.transform.position), pad.name);
         }
         foreach (var pad in small)

@@ -6,7 +6,6 @@ using Engine.Storage;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The team size reads and saves the way the menu's team-size buttons do.</summary>
-[Collection("Host")]
 public sealed class TeamSizeTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(HostOptions.Headless() with { LogToConsole = false });

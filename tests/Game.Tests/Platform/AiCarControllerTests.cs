@@ -5,7 +5,6 @@ using Engine.Physics;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class AiCarControllerTests
 {
     private sealed class TouchCounter : Behaviour

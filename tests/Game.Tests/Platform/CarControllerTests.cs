@@ -6,7 +6,6 @@ using Engine.Physics;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class CarControllerTests
 {
     private static (GameHost Host, CarController Car) Start(bool external = true, float heading = 0f)

@@ -5,7 +5,6 @@ using Engine;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class ChaseCameraTests
 {
     /// <summary>Drives its object round a circle at a steady speed, one physics step at a time.</summary>

@@ -3,7 +3,6 @@ using CarFootball.Platform.Timers;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class CountdownTimerTests
 {
     private sealed class Fired

@@ -3,7 +3,6 @@ using Engine;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class LoadingScreenTests
 {
     private static GameHost Start()

@@ -5,7 +5,6 @@ using Engine.UI;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class NativeAdHolderTests
 {
     [Fact]

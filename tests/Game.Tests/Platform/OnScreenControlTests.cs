@@ -7,7 +7,6 @@ using Engine.UI;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class OnScreenControlTests
 {
     private sealed class Fixture

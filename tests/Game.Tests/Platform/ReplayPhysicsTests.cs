@@ -6,7 +6,6 @@ using Engine.Physics;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class ReplayPhysicsTests
 {
     private sealed class EnterCounter : Behaviour

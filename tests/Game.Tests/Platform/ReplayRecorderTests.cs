@@ -4,7 +4,6 @@ using Engine;
 
 namespace CarFootball.Game.Tests.Platform;
 
-[Collection("Host")]
 public sealed class ReplayRecorderTests
 {
     /// <summary>Moves its object along a curve and turns it, one physics step at a time.</summary>

@@ -7,7 +7,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Polish;
 
 /// <summary>The name labels and pointers over the cars once a match is under way.</summary>
-[Collection("Host")]
 public sealed class CarMarkerTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Engine.UI;
 namespace CarFootball.Game.Tests.Polish;
 
 /// <summary>The in-match screen at the common window sizes: nothing on the top strip covers anything else.</summary>
-[Collection("Host")]
 public sealed class HudLayoutTests
 {
     public static TheoryData<string, int, int> Screens => new()

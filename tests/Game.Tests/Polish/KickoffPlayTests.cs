@@ -9,7 +9,6 @@ using Engine.Rendering;
 namespace CarFootball.Game.Tests.Polish;
 
 /// <summary>A player's first seconds in a stadium, with the real scene and the keyboard.</summary>
-[Collection("Host")]
 public sealed class KickoffPlayTests
 {
     private sealed class Kickoff : IDisposable

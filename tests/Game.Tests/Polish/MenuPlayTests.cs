@@ -4,7 +4,6 @@ using Engine;
 namespace CarFootball.Game.Tests.Polish;
 
 /// <summary>From the start-up menu into each stadium, the way a player gets there: one click.</summary>
-[Collection("Host")]
 public sealed class MenuPlayTests
 {
     [Theory]

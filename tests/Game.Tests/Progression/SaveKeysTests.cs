@@ -4,7 +4,6 @@ using Engine.Storage;
 
 namespace CarFootball.Game.Tests.Progression;
 
-[Collection("Host")]
 public sealed class SaveKeysTests
 {
     [Theory]

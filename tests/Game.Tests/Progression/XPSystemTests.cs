@@ -6,7 +6,6 @@ using Engine.UI;
 
 namespace CarFootball.Game.Tests.Progression;
 
-[Collection("Host")]
 public sealed class XPSystemTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });

@@ -10,7 +10,6 @@ using Engine.UI;
 namespace CarFootball.Game.Tests.Progression;
 
 /// <summary>The result screen's XP bar and its double-XP button, on a small canvas.</summary>
-[Collection("Host")]
 public sealed class XpBarTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });

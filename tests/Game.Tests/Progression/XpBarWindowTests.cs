@@ -9,7 +9,7 @@ using Engine.UI;
 namespace CarFootball.Game.Tests.Progression;
 
 /// <summary>The XP bar in the real window (run under xvfb-run).</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class XpBarWindowTests
 {
     [Fact]

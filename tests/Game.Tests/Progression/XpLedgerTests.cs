@@ -4,7 +4,6 @@ using Engine.Storage;
 
 namespace CarFootball.Game.Tests.Progression;
 
-[Collection("Host")]
 public sealed class XpLedgerTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });

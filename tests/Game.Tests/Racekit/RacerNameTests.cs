@@ -5,7 +5,6 @@ using Gridline;
 
 namespace CarFootball.Game.Tests.Racekit;
 
-[Collection("Host")]
 public sealed class RacerNameTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });

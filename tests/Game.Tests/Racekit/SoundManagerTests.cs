@@ -8,7 +8,6 @@ using Engine.Storage;
 
 namespace CarFootball.Game.Tests.Racekit;
 
-[Collection("Host")]
 public sealed class SoundManagerTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });

@@ -4,7 +4,6 @@ using Gridline;
 
 namespace CarFootball.Game.Tests.Racekit;
 
-[Collection("Host")]
 public sealed class StatisticsTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });

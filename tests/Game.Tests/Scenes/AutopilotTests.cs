@@ -9,7 +9,6 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The computer drives the player's car, the team size comes from the command line, and the report says how the match went.</summary>
-[Collection("Host")]
 public sealed class AutopilotTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Engine.Physics;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The bowl and the ball alone: the curved shell keeps the ball in and the goals take it.</summary>
-[Collection("Host")]
 public sealed class BowlPhysicsTests : IDisposable
 {
     private const string Scene = "Bowl";

@@ -10,7 +10,6 @@ using Engine.Rendering;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The car templates: what the match and the shops find on them, and that they stand and drive.</summary>
-[Collection("Host")]
 public sealed class CarTemplateTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 9 });

@@ -9,7 +9,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The in-match screens of a real stadium and the plain menu, driven by clicks.</summary>
-[Collection("Host")]
 public sealed class InMatchScreensTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 5 });
@@ -65,7 +64,7 @@ public sealed class InMatchScreensTests : IDisposable
         Click("PauseButton");
         Click("RestartButton");
         Assert.Equal(1f, Time.timeScale);
-        _host.RunUntil(() => RaceUI.instance is { } now && now != ui, 15);
+        _host.RunUntil(() => RaceUI.instance is { } now && !ReferenceEquals(now, ui), 15);
         RunUntilLoaded("Stadium2");
     }
 
@@ -111,7 +110,7 @@ public sealed class InMatchScreensTests : IDisposable
         _host.Step();
 
         Click(button);
-        _host.RunUntil(() => RaceUI.instance != first || ActiveScene != "Stadium1", 15);
+        _host.RunUntil(() => !ReferenceEquals(RaceUI.instance, first) || ActiveScene != "Stadium1", 15);
         RunUntilLoaded(scene);
         Assert.Equal(menuAd, Prefs.GetInt("IntAd"));
     }

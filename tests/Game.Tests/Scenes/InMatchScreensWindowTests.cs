@@ -6,7 +6,7 @@ using Gridline;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The pause panel, the speedometer, the trial offer and the plain menu in the real window (run under xvfb-run).</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class InMatchScreensWindowTests
 {
     private static GameHost Window(out FrameGrab grab)

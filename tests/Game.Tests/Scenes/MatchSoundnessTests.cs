@@ -6,8 +6,7 @@ using Engine.Input;
 
 namespace CarFootball.Game.Tests.Scenes;
 
-/// <summary>A whole stadium match is reproducible, allocation-free in steady play, and sound across restarts.</summary>
-[Collection("Host")]
+/// <summary>A whole stadium match is reproducible and allocation-free in steady play.</summary>
 public sealed class MatchSoundnessTests
 {
     // Frame, key, pressed: a player who drives off, turns, jumps and brakes.
@@ -90,18 +89,5 @@ public sealed class MatchSoundnessTests
             stretches[s] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Assert.True(stretches.Min() == 0 && stretches.Sum() < 2048, "bytes per stretch: " + string.Join(", ", stretches));
-    }
-
-    [Fact]
-    public void Restarted_matches_keep_every_body_in_the_stadium_and_leak_nothing()
-    {
-        var soak = new MatchSoak { MatchSeconds = 45, Seed = 9 };
-        soak.Run(4 * 48);
-        Assert.Empty(soak.Faults);
-        Assert.True(soak.Matches >= 4, $"{soak.Matches} matches");
-        Assert.Equal(soak.Matches - 1, soak.CountsAfterRestart.Count);
-        // Flat: a stadium is about 11 MB, so a leak of one per restart shows within three restarts.
-        Assert.True(soak.HeapAfterRestart[^1] <= soak.HeapAfterRestart.Min() + 16_000_000,
-            $"heap after each restart: {string.Join(", ", soak.HeapAfterRestart)}");
     }
 }

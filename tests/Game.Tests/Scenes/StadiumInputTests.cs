@@ -9,7 +9,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>A stadium's input layer as the desktop player meets it: keys, controller and the touch layout.</summary>
-[Collection("Host")]
 public sealed class StadiumInputTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 7 });

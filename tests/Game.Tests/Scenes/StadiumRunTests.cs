@@ -4,7 +4,6 @@ using CarFootball.Game.Tests.Executable;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The executable runs a stadium headless and reports the match driver's state.</summary>
-[Collection("Host")]
 public sealed class StadiumRunTests
 {
     [Fact]

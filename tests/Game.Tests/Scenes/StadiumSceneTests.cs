@@ -13,7 +13,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The stadium scenes as the match finds them: tagged objects, goals, ball, spawn points and the driver's wiring.</summary>
-[Collection("Host")]
 public sealed class StadiumSceneTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 3 });

@@ -7,7 +7,7 @@ using Gridline;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>A 3vs3 kickoff in the real window (run under xvfb-run): it must read as a stadium at a glance.</summary>
-[Collection("Host")]
+[Collection("Window")]
 public sealed class StadiumWindowTests
 {
     [Theory]

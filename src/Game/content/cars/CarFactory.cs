@@ -30,9 +30,9 @@ public static class CarFactory
     /// Called on every template once it is built, with its design and role: the place where other
     /// parts of the game add their components (the player's car physics, say).
     /// </summary>
-    public static readonly List<Action<GameObject, CarDesign, CarRole>> installers = new();
+    public static List<Action<GameObject, CarDesign, CarRole>> installers => InstallersSlot.Value;
 
-    static CarFactory() => GameHost.RegisterStaticReset(static () => installers.Clear());
+    private static readonly HostLocal<List<Action<GameObject, CarDesign, CarRole>>> InstallersSlot = new(static () => new());
 
     public static string Tag(CarRole role) => role switch
     {

@@ -9,18 +9,18 @@ public static class CarPictures
     private static readonly Color Tyre = Color.FromBytes(24, 26, 30);
     private static readonly Color Glass = Color.FromBytes(150, 200, 235);
 
-    private static Sprite?[]? _garage;
-
-    static CarPictures() => GameHost.RegisterStaticReset(static () => _garage = null);
+    // Pictures are per host: a window host uploads them to its own screen.
+    private static readonly HostLocal<Sprite?[]?> GarageSlot = new();
 
     /// <summary>One picture per garage car, in garage order.</summary>
     public static Sprite?[] Garage()
     {
-        if (_garage is not null) return _garage;
+        if (GarageSlot.Value is { } made) return made;
         var cars = CarCatalog.Garage;
-        _garage = new Sprite?[cars.Length];
-        for (int i = 0; i < cars.Length; i++) _garage[i] = Draw(cars[i]);
-        return _garage;
+        var garage = new Sprite?[cars.Length];
+        for (int i = 0; i < cars.Length; i++) garage[i] = Draw(cars[i]);
+        GarageSlot.Value = garage;
+        return garage;
     }
 
     /// <summary>The car seen from its right side, nose to the right, scaled to fit the picture.</summary>

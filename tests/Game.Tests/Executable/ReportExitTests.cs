@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+using System.Text.Json;
+using CarFootball;
+using Engine;
+using Microsoft.Data.Sqlite;
+
+namespace CarFootball.Game.Tests.Executable;
+
+/// <summary>A report that cannot be written, and a run ended by a signal, as a player meets them.</summary>
+[Collection("Host")]
+[SupportedOSPlatform("linux")]
+public sealed class ReportExitTests
+{
+    private static void AssertOneCleanLine(string err)
+    {
+        string[] lines = err.Trim().Split('\n');
+        Assert.True(lines.Length == 1, $"Expected one line, got:\n{err}");
+        Assert.DoesNotContain("Exception", err);
+        Assert.DoesNotContain("   at ", err);
+    }
+
+    public static TheoryData<string, string> Unwritable => new()
+    {
+        { "empty", "" },
+        { "a folder", "{dir}" },
+        { "under a file", "{dir}/plain.txt/run.json" },
+        { "missing folder under a missing parent", "{dir}/no/such/run.json" },
+        { "too long", "{dir}/" + new string('x', 300) + ".json" },
+        { "full disk", "/dev/full" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unwritable))]
+    public void AReportThatCannotBeWrittenIsOneLineAndExitThree(string why, string report)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(Path.Combine(dir.Path, "plain.txt"), "not a folder");
+        report = report.Replace("{dir}", dir.Path, StringComparison.Ordinal);
+        var err = new StringWriter();
+
+        int code = Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", Path.Combine(dir.Path, "data"), "--report", report], TextWriter.Null, err);
+
+        Assert.True(code == Launcher.ExitFailed, $"{why}: exit {code}, {err}");
+        AssertOneCleanLine(err.ToString());
+        Assert.Contains("report", err.ToString(), StringComparison.OrdinalIgnoreCase);
+        Assert.False(Directory.Exists(Path.Combine(dir.Path, "no")), "The missing folders were made.");
+        Assert.Null(GameHost.Current);
+    }
+
+    [Fact]
+    public void AReportIntoAReadOnlyFolderIsOneLineAndExitThree()
+    {
+        using var dir = new TempFolder();
+        GameProcess.OpenToAll(dir.Path);
+        string locked = Path.Combine(dir.Path, "locked");
+        Directory.CreateDirectory(locked);
+        File.SetUnixFileMode(locked, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
+
+        var (code, _, err) = GameProcess.Run(["--headless", "--seconds", "0.5", "--data-dir", Path.Combine(dir.Path, "data"), "--report", Path.Combine(locked, "run.json")], dir.Path, asPlayer: true);
+
+        Assert.True(code == Launcher.ExitFailed, $"exit {code}: {err}");
+        AssertOneCleanLine(err);
+        Assert.Contains("read-only", err);
+        Assert.False(File.Exists(Path.Combine(locked, "run.json")));
+    }
+
+    [Fact]
+    public async Task SigtermMidMatchWritesTheReportAndKeepsARewardPaidBeforeIt()
+    {
+        using var dir = new TempFolder();
+        string data = Path.Combine(dir.Path, "data");
+        string report = Path.Combine(dir.Path, "run.json");
+        var args = new[] { "--scene", "Stadium1", "--headless", "--autopilot", "--team-size", "1vs1", "--seconds", "3000", "--seed", "7", "--data-dir", data, "--report", report };
+        using var game = Process.Start(GameProcess.StartInfo(args, asPlayer: false, dir.Path))!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var stdout = game.StandardOutput.ReadToEndAsync();
+        (int coins, int trophies) paid = (0, 0);
+        try
+        {
+            // Wait for the match's payout to reach the store, then signal at once.
+            var waited = Stopwatch.StartNew();
+            while (paid is (0, 0))
+            {
+                if (game.HasExited) Assert.Fail($"The game ended before paying: {await stderr}");
+                Assert.True(waited.Elapsed < TimeSpan.FromMinutes(3), "No payout was seen.");
+                await Task.Delay(100);
+                paid = ReadPaid(Path.Combine(data, "prefs.db"));
+            }
+            GameProcess.Terminate(game);
+            Assert.True(game.WaitForExit(60_000), "The game did not end on SIGTERM.");
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+
+        string errors = await stderr, output = await stdout;
+        Assert.True(game.ExitCode == 0, $"exit {game.ExitCode}: {errors}");
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal("Stadium1", root.GetProperty("scene").GetString());
+        Assert.True(root.GetProperty("gameSeconds").GetDouble() < 3000, "The run was not cut short.");
+        var rewards = root.GetProperty("rewards");
+        Assert.Equal(paid.coins, rewards.GetProperty("coins").GetInt32());
+        Assert.Equal(paid.trophies, rewards.GetProperty("trophies").GetInt32());
+        var kept = ReadPaid(Path.Combine(data, "prefs.db"));
+        Assert.Equal(paid, kept);
+        Assert.Contains("SIGTERM", output + File.ReadAllText(Path.Combine(data, "carfootball.log")));
+    }
+
+    // Read beside the running game: a plain reader on the WAL store, never a writer.
+    private static (int, int) ReadPaid(string db)
+    {
+        if (!File.Exists(db)) return (0, 0);
+        try
+        {
+            using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = db, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "SELECT key, value FROM prefs WHERE key IN ('Currency', 'Trophies');";
+            int coins = 0, trophies = 0;
+            using var r = cmd.ExecuteReader();
+            while (r.Read())
+            {
+                if (r.GetString(0) == "Currency") coins = r.GetInt32(1);
+                else trophies = r.GetInt32(1);
+            }
+            return (coins, trophies);
+        }
+        catch (SqliteException)
+        {
+            return (0, 0); // not made yet
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace CarFootball.Game.Tests;
+
+/// <summary>
+/// Tests that open the window (or change the display the executable looks for). Raylib has one window and one GL context per process, so these run
+/// one after another and never beside a headless test; every other test runs in parallel.
+/// </summary>
+[CollectionDefinition("Window", DisableParallelization = true)]
+public sealed class WindowCollection;
