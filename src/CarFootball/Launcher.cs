@@ -38,6 +38,11 @@ public static class Launcher
                 return ExitFailed;
             }
         }
+        if (options.Screenshot is { } picture && ReportTarget.Prepare(picture, "--screenshot", out string noPicture) is null)
+        {
+            stderr.WriteLine(noPicture);
+            return ExitFailed;
+        }
         string dataDir = options.DataDir is { } d ? Path.GetFullPath(d) : AppPaths.DataDirectory();
         string logDir = options.DataDir is { } d2 ? Path.GetFullPath(d2) : AppPaths.StateDirectory();
         int seed = options.Seed ?? Environment.TickCount;

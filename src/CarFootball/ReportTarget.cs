@@ -7,13 +7,16 @@ namespace CarFootball;
 public static class ReportTarget
 {
     /// <returns>The full path to write, or null with <paramref name="error"/> saying why not.</returns>
-    public static string? Prepare(string path, out string error)
+    public static string? Prepare(string path, out string error) => Prepare(path, "--report", out error);
+
+    /// <summary>The same check for any option naming a file to write (--report, --screenshot).</summary>
+    public static string? Prepare(string path, string option, out string error)
     {
         error = "";
         string shown = CommandLineOptions.Shorten(path);
         if (string.IsNullOrWhiteSpace(path))
         {
-            error = "--report needs a file name.";
+            error = $"{option} needs a file name.";
             return null;
         }
         string full;
@@ -23,12 +26,12 @@ public static class ReportTarget
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            error = $"--report '{shown}' is not a usable file name.";
+            error = $"{option} '{shown}' is not a usable file name.";
             return null;
         }
         if (Directory.Exists(full) || full.EndsWith(Path.DirectorySeparatorChar))
         {
-            error = $"--report '{shown}' is a folder; give a file name.";
+            error = $"{option} '{shown}' is a folder; give a file name.";
             return null;
         }
         string? folder = Path.GetDirectoryName(full);
@@ -36,13 +39,13 @@ public static class ReportTarget
         {
             if (UnderAFile(folder) is { } file)
             {
-                error = $"--report '{shown}' cannot be written: '{CommandLineOptions.Shorten(file)}' is a file, not a folder.";
+                error = $"{option} '{shown}' cannot be written: '{CommandLineOptions.Shorten(file)}' is a file, not a folder.";
                 return null;
             }
             string? parent = Path.GetDirectoryName(folder);
             if (parent is null || !Directory.Exists(parent))
             {
-                error = $"--report '{shown}' cannot be written: its folder '{CommandLineOptions.Shorten(folder)}' does not exist, nor the folder above it.";
+                error = $"{option} '{shown}' cannot be written: its folder '{CommandLineOptions.Shorten(folder)}' does not exist, nor the folder above it.";
                 return null;
             }
             try
@@ -51,7 +54,7 @@ public static class ReportTarget
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                error = $"--report '{shown}' cannot be written: the folder '{CommandLineOptions.Shorten(folder)}' could not be made ({Reason(e)}).";
+                error = $"{option} '{shown}' cannot be written: the folder '{CommandLineOptions.Shorten(folder)}' could not be made ({Reason(e)}).";
                 return null;
             }
         }
@@ -64,7 +67,7 @@ public static class ReportTarget
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"--report '{shown}' cannot be written: {Reason(e)}.";
+            error = $"{option} '{shown}' cannot be written: {Reason(e)}.";
             return null;
         }
         return full;

@@ -29,6 +29,12 @@ public sealed class AiGoal : Behaviour
     public AiCarController? aiController;
     public bool hit = true;
 
+    /// <summary>
+    /// Degrees either side of the goal's centre a redirect may go, drawn afresh each time: a long shot
+    /// can miss, a close one hardly. 0 aims every touch dead centre.
+    /// </summary>
+    public float aimSpread;
+
     // The running cycles: several may run side by side, each waiting for its next step. Kept as
     // plain timers so a match allocates nothing for them.
     private struct Cycle
@@ -75,7 +81,10 @@ public sealed class AiGoal : Behaviour
     {
         var body = ballCollider.attachedRigidbody;
         if (body && !body!.isKinematic && goalTarget)
-            body.velocity = Shot(transform.position, goalTarget!.position, speed, yvalue, zValue);
+        {
+            float turn = aimSpread > 0f ? Random.Range(-aimSpread, aimSpread) : 0f;
+            body.velocity = Shot(transform.position, goalTarget!.position, speed, yvalue, zValue, turn);
+        }
         // A ball held still by a reset still uses up the touch.
         hit = false;
         StartCycle(Time.time);
@@ -84,10 +93,11 @@ public sealed class AiGoal : Behaviour
     private void StartCycle(float now)
         => _cycles.Add(new Cycle { due = now + Random.Range(MinChaseSeconds, MaxChaseSeconds), onRoute = false });
 
-    /// <summary>The ball's velocity after a redirect from <paramref name="car"/> at <paramref name="goal"/>.</summary>
-    public static Vector3 Shot(Vector3 car, Vector3 goal, float speed, float yvalue, float zValue)
+    /// <summary>The ball's velocity after a redirect from <paramref name="car"/> at <paramref name="goal"/>, turned by <paramref name="turnDegrees"/> about the vertical.</summary>
+    public static Vector3 Shot(Vector3 car, Vector3 goal, float speed, float yvalue, float zValue, float turnDegrees = 0f)
     {
         var line = goal - car;
+        if (turnDegrees != 0f) line = Vector3Ex.RotateAboutUp(line, turnDegrees);
         float length = line.Length();
         var d = length > 0.00001f ? line / length : Vector3.Zero;
         return new Vector3(d.X * speed, d.Y * speed + yvalue, d.Z * speed + zValue);

@@ -4,8 +4,10 @@ using CarFootball.Platform.Vehicles;
 namespace CarFootball.Game.Match;
 
 /// <summary>
-/// Hands the player's car to the computer once the match driver has spawned it: the car gets the
-/// same AI as the computer cars and goes after the ball. Used for headless matches, soaks and benchmarks.
+/// Hands the player's car to the computer for the whole match: the car gets the same AI as the
+/// computer cars and goes after the ball, and whenever the goal sequence hands the car back to the
+/// player's controls (every kickoff after a goal) the computer takes it again at once. Used for
+/// headless matches, soaks and benchmarks.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -14,6 +16,9 @@ public sealed class Autopilot : Behaviour
 
     private static readonly HostLocal<bool> EngagedSlot = new();
 
+    private CarController? _car;
+    private AiCarController? _ai;
+
     protected override void Update()
     {
         if (!engaged)
@@ -21,10 +26,17 @@ public sealed class Autopilot : Behaviour
             enabled = false;
             return;
         }
-        var car = GameObject.FindWithTag(CarTag.Player);
-        if (!car) return;
-        Drive(car!);
-        enabled = false;
+        if (!_car || !_ai)
+        {
+            var car = GameObject.FindWithTag(CarTag.Player);
+            if (!car) return;
+            _ai = Drive(car!);
+            _car = _ai ? _ai!.carController : null;
+            return;
+        }
+        // The goal sequence gives the car back to the player's controls at each kickoff.
+        if (!_car!.externalController) _car.externalController = true;
+        if (!_ai!.enabled) _ai.enabled = true;
     }
 
     /// <summary>Puts <paramref name="car"/> under computer control, chasing the ball.</summary>

@@ -24,6 +24,11 @@ public sealed class Ball : Behaviour
     public Rigidbody? _rb;
     public Transform? _transform;
 
+    private int _touches;
+
+    /// <summary>Car contacts so far: tells a fresh touch by the same car from no touch at all.</summary>
+    public int touches => _touches;
+
     protected override void Awake()
     {
         _transform = transform;
@@ -55,6 +60,7 @@ public sealed class Ball : Behaviour
     {
         PlaySound("BallHit");
         lastTouch = car;
+        _touches++;
         var stats = car.GetComponent<Statistics>() ?? car.GetComponentInParent<Statistics>();
         if (sideName && stats) sideName!.text = ScorerText(stats!.racerDetails.racerName);
         Push(car.transform.position, carBody ? carBody!.velocity.Length() : 0f);

@@ -55,8 +55,10 @@ public sealed class BallCamera : Behaviour
         if (football) t.LookAt(football!.transform.position);
 
         desiredCameraPosition = t.position;
-        if (Physics.Raycast(desiredCameraPosition, -Vector3.UnitY, out hit, groundCheckDistance, car, QueryTriggerInteraction.Ignore)
-            && hit.distance < cameraHeightOffset)
+        // Looked for from above: a rig swung low by a high ball may already have the camera under the turf.
+        var from = desiredCameraPosition + Vector3.UnitY * groundCheckDistance;
+        if (Physics.Raycast(from, -Vector3.UnitY, out hit, 2f * groundCheckDistance, car, QueryTriggerInteraction.Ignore)
+            && hit.distance - groundCheckDistance < cameraHeightOffset)
         {
             desiredCameraPosition.Y = hit.point.Y + cameraHeightOffset;
             t.position = desiredCameraPosition;

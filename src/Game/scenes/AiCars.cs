@@ -25,6 +25,7 @@ public static class AiCars
         aim.speed = AiTuning.ShotSpeed;
         aim.yvalue = AiTuning.ShotLift;
         aim.zValue = AiTuning.ShotZ;
+        aim.aimSpread = AiTuning.AimSpread;
         AddReach(car);
 
         if (role == CarRole.Player)

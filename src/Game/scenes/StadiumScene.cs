@@ -76,6 +76,7 @@ public static class StadiumScene
             driverObject.AddComponent<FreePlayMode>();
         }
         driverObject.AddComponent<MatchRunReport>();
+        driverObject.AddComponent<MatchPlayReport>();
         driverObject.AddComponent<Autopilot>();
         if (kind == MatchKind.Casual) MatchRefereeObjects.Build(ui);
 

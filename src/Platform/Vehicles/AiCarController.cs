@@ -5,8 +5,8 @@ namespace CarFootball.Platform.Vehicles;
 /// <summary>
 /// Drives a <see cref="CarController"/> the way a computer player would: round a looping route of
 /// waypoints, straight at a chase target, or staying near a follow target. It writes the car's
-/// inputs (the car takes them while its external controller is on), slows down for sharp turns,
-/// reverses when the target is close behind, and backs out when it is stuck against something.
+/// inputs (the car takes them while its external controller is on), slows down to turns it can make,
+/// reverses when the target is close behind or inside its turning circle, and backs out when it is stuck against something.
 /// </summary>
 public sealed class AiCarController : Behaviour
 {
@@ -32,16 +32,28 @@ public sealed class AiCarController : Behaviour
     /// <summary>How close the car keeps to its follow target, metres.</summary>
     public float followDistance = 10f;
 
-    /// <summary>A target behind the car and nearer than this is reached by reversing.</summary>
-    public float reverseDistance = 9f;
-
-    /// <summary>Above this heading error (degrees) at speed the car lifts off and brakes to turn.</summary>
-    public float sharpTurnAngle = 45f;
+    /// <summary>A target behind the car and nearer than this is turned to by backing round, not by a wide U-turn.</summary>
+    public float reverseDistance = 22f;
 
     public int currentWaypoint;
 
     private const float StuckSeconds = 1.2f;
     private const float FeelerMin = 5f;
+
+    // Within this of one spot for this long, the car counts as caught, metres and seconds.
+    private const float ProgressRadius = 1f;
+    private const float NoProgressSeconds = 2.5f;
+
+    // Upward kick of the hop out of a spot the car could not drive out of, m/s.
+    private const float HopSpeed = 5f;
+    private const float DefaultWheelbase = 2.6f;
+    private const float TurnSlip = 1.25f;
+
+    // Turning round, the car slows to the speed of this circle: tighter is slower, wider is longer.
+    private const float UTurnRadius = 8f;
+
+    // Sideways acceleration the tyres hold in a turn, m/s².
+    private const float CorneringGrip = 7f;
 
     private CarController? _car;
     private Rigidbody? _body;
@@ -49,6 +61,13 @@ public sealed class AiCarController : Behaviour
     private float _reverseLeft;
     private float _escapeLeft;
     private float _escapeSide = 1f;
+    private float _wheelbase;
+    private Vector3 _anchor;
+    private float _stillFor;
+    private int _escapes;
+    private bool _backing;
+    private float _backSide = 1f;
+    private float _uTurnSide;
     private readonly RaycastHit[] _hits = new RaycastHit[8];
 
     public CarController? carController => _car;
@@ -79,6 +98,8 @@ public sealed class AiCarController : Behaviour
         float angle = SignedHeadingError(to);
         float speed = car.forwardSpeed;
 
+        WatchProgress(car, pos, dist > stopWithin + 1f, dt);
+
         // Backing out of a wall or a car, then driving off to one side of it.
         if (_reverseLeft > 0f)
         {
@@ -98,21 +119,42 @@ public sealed class AiCarController : Behaviour
         }
         else if (MathF.Abs(angle) > 110f && dist < reverseDistance)
         {
-            // Close behind: back onto it, steering the other way.
+            // Close behind: brake and back round onto it. The side is kept while it is behind, or the
+            // car dithers with the target straight astern; the wheels point the nose at it both ways.
+            if (!_backing)
+            {
+                _backing = true;
+                _backSide = angle >= 0f ? 1f : -1f;
+            }
             throttle = 0f;
             brake = 1f;
-            steer = -MathF.Sign(angle);
+            steer = speed > 0.5f ? _backSide : -_backSide;
         }
         else
         {
-            steer = Mathf.Clamp(angle / 25f, -1f, 1f);
+            _backing = false;
             float abs = MathF.Abs(angle);
+            // Nearly straight behind, the sign of the error flips with every wobble: hold one side.
+            if (abs < 150f || _uTurnSide == 0f) _uTurnSide = angle >= 0f ? 1f : -1f;
+            steer = abs < 150f ? Mathf.Clamp(angle / 25f, -1f, 1f) : _uTurnSide;
             throttle = 1f;
-            if (abs > sharpTurnAngle && speed > 8f)
+            // The tightest circle through the target from here: a car turning wider orbits it for ever.
+            float sin = MathF.Sin(MathF.Min(abs, 179f) * (MathF.PI / 180f));
+            float needed = sin > 0.02f ? dist / (2f * sin) : float.MaxValue;
+            // Turning round to something behind: a tight turn, not a lap of the pitch.
+            if (abs > 90f) needed = MathF.Min(needed, UTurnRadius);
+            if (TurnRadius(car, 0f) > needed)
             {
-                // Slow down to make the turn.
-                throttle = 0.2f;
-                brake = speed > 12f ? 0.5f : 0f;
+                // Inside even the slowest turn: back off, wheels the other way, until it is outside.
+                throttle = 0f;
+                brake = 1f;
+                steer = speed > 0.5f ? MathF.Sign(angle) : -MathF.Sign(angle);
+            }
+            else if (TurnRadius(car, speed) > needed)
+            {
+                // Too fast to make the turn: brake down to a speed that can, then creep round.
+                throttle = speed > 3f ? 0f : 0.4f;
+                brake = speed > 3f ? 0.8f : 0f;
             }
             if (stopWithin > 0f)
             {
@@ -144,6 +186,25 @@ public sealed class AiCarController : Behaviour
         AdvanceWaypoint(dist);
     }
 
+    // The kit's steering narrows its lock with speed, a little slip makes the circle wider, and grip caps it at speed.
+    private float TurnRadius(CarController car, float speed)
+    {
+        if (_wheelbase <= 0f) _wheelbase = Wheelbase(car);
+        float speed01 = Mathf.Clamp01(MathF.Abs(speed) / MathF.Max(1f, car.maxSpeed));
+        float lockAngle = Mathf.Lerp(car.maxSteerAngle, car.highSpeedSteerAngle, speed01);
+        float steered = TurnSlip * _wheelbase / MathF.Tan(MathF.Max(1f, lockAngle) * (MathF.PI / 180f));
+        // Faster, the tyres give out before the lock does.
+        return MathF.Max(steered, speed * speed / CorneringGrip);
+    }
+
+    private static float Wheelbase(CarController car)
+    {
+        var w = car.wheelColliders;
+        if (w.Length < 4 || !w[0] || !w[2]) return DefaultWheelbase;
+        float l = MathF.Abs(car.transform.InverseTransformPoint(w[0].transform.position).Z - car.transform.InverseTransformPoint(w[2].transform.position).Z);
+        return l > 0.5f ? l : DefaultWheelbase;
+    }
+
     private bool TryGetAim(out Vector3 aim, out float stopWithin)
     {
         stopWithin = 0f;
@@ -173,6 +234,38 @@ public sealed class AiCarController : Behaviour
     {
         if (navigationMode != NavigationMode.FollowWaypoints || waypoints.Count == 0) return;
         if (dist <= waypointRadius) currentWaypoint = (currentWaypoint + 1) % waypoints.Count;
+    }
+
+    // A car that has gone nowhere for a while is caught, however it is trying to drive: nose in a goal
+    // corner, wheels against a wall, perched on the ball or another car. Back out and turn away; a car
+    // still caught after that hops off whatever holds it.
+    private void WatchProgress(CarController car, Vector3 pos, bool wantsToMove, float dt)
+    {
+        if (Vector3.Distance(pos, _anchor) > ProgressRadius)
+        {
+            _anchor = pos;
+            _stillFor = 0f;
+            _escapes = 0;
+            return;
+        }
+        bool free = car.canControl && car.engineRunning && _body is { } b && b && !b.isKinematic && b.constraints == RigidbodyConstraints.None;
+        if (!free || !wantsToMove)
+        {
+            _stillFor = 0f;
+            return;
+        }
+        _stillFor += dt;
+        if (_stillFor < NoProgressSeconds) return;
+        _stillFor = 0f;
+        _escapes++;
+        _reverseLeft = 1.2f;
+        _escapeLeft = 1.5f;
+        _escapeSide = -_escapeSide;
+        if (_escapes >= 2 && _body is { } body)
+        {
+            body.AddForce(new Vector3(0f, HopSpeed, 0f) - transform.forward * 2f, ForceMode.VelocityChange);
+            _escapes = 0;
+        }
     }
 
     // Pushing hard without getting anywhere means a wall or another car is in the way.

@@ -111,6 +111,8 @@ public sealed class PrefsRecoveryTests
 
         Assert.True(store.IsInMemory);
         Assert.Equal(1, log.ErrorCount);
+        Assert.Contains($"'{notAFolder}'", log.Entries.Single(e => e.Level == LogLevel.Error).Message);
+        Assert.Contains("could not be created", log.Entries.Single(e => e.Level == LogLevel.Error).Message);
         store.SetString("name", "kept for this run");
         Assert.Equal("kept for this run", store.GetString("name"));
     }

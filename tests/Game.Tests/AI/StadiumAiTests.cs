@@ -57,7 +57,7 @@ public sealed class StadiumAiTests : IDisposable
             if (computer)
             {
                 var range = car.GetComponent<AiRange>()!;
-                Assert.Equal(15f, range.range);
+                Assert.Equal(CarFootball.Game.Content.Ai.AiTuning.JumpRange, range.range);
                 // The jump's push along world z points at the goal the car attacks.
                 Assert.Equal(car.CompareTag("AI") ? -1f : 1f, MathF.Sign(range.forwardForce));
             }

@@ -20,30 +20,33 @@ public sealed class ReportExitTests
         Assert.DoesNotContain("   at ", err);
     }
 
-    public static TheoryData<string, string> Unwritable => new()
+    public static TheoryData<string, string, string> Unwritable => new()
     {
-        { "empty", "" },
-        { "a folder", "{dir}" },
-        { "under a file", "{dir}/plain.txt/run.json" },
-        { "missing folder under a missing parent", "{dir}/no/such/run.json" },
-        { "too long", "{dir}/" + new string('x', 300) + ".json" },
-        { "full disk", "/dev/full" },
+        { "empty", "--report", "" },
+        { "a folder", "--report", "{dir}" },
+        { "under a file", "--report", "{dir}/plain.txt/run.json" },
+        { "missing folder under a missing parent", "--report", "{dir}/no/such/run.json" },
+        { "too long", "--report", "{dir}/" + new string('x', 300) + ".json" },
+        { "full disk", "--report", "/dev/full" },
+        { "picture under a file", "--screenshot", "{dir}/plain.txt/shot.png" },
+        { "picture in a missing folder under a missing parent", "--screenshot", "{dir}/no/such/shot.png" },
     };
 
     [Theory]
     [MemberData(nameof(Unwritable))]
-    public void AReportThatCannotBeWrittenIsOneLineAndExitThree(string why, string report)
+    public void AReportThatCannotBeWrittenIsOneLineAndExitThree(string why, string option, string report)
     {
         using var dir = new TempFolder();
         File.WriteAllText(Path.Combine(dir.Path, "plain.txt"), "not a folder");
         report = report.Replace("{dir}", dir.Path, StringComparison.Ordinal);
         var err = new StringWriter();
 
-        int code = Launcher.Run(["--headless", "--seconds", "0.5", "--data-dir", Path.Combine(dir.Path, "data"), "--report", report], TextWriter.Null, err);
+        string[] host = option == "--report" ? ["--headless"] : [];
+        int code = Launcher.Run([.. host, "--seconds", "0.5", "--data-dir", Path.Combine(dir.Path, "data"), option, report], TextWriter.Null, err);
 
         Assert.True(code == Launcher.ExitFailed, $"{why}: exit {code}, {err}");
         AssertOneCleanLine(err.ToString());
-        Assert.Contains("report", err.ToString(), StringComparison.OrdinalIgnoreCase);
+        Assert.Contains(option.TrimStart('-'), err.ToString(), StringComparison.OrdinalIgnoreCase);
         Assert.False(Directory.Exists(Path.Combine(dir.Path, "no")), "The missing folders were made.");
         Assert.Null(GameHost.Current);
     }

@@ -17,11 +17,17 @@ public static class AiTuning
     /// <summary>Added along world z; zero keeps the shot on the car-to-goal line.</summary>
     public const float ShotZ = 0f;
 
+    /// <summary>
+    /// Degrees either side of the goal a touch may be sent: from midfield half the shots go wide,
+    /// from the box nearly all are on target, so goals come from play rather than straight from kickoffs.
+    /// </summary>
+    public const float AimSpread = 14f;
+
     /// <summary>How far round the car's body the ball counts as touched, metres on each side.</summary>
     public static readonly Vector3 ReachPadding = new(0.9f, 0.8f, 0.9f);
 
     /// <summary>The computer cars jump at the ball when it comes this close, metres.</summary>
-    public const float JumpRange = 15f;
+    public const float JumpRange = 4.5f;
 
     public const string JumpWatchTag = "FootBall";
 
