@@ -67,8 +67,9 @@ public sealed class AutoSteer : Behaviour
         if (!target || carController is not { } car || !car) return;
         var shift = CameraShift.instance;
         if (!shift || !shift!.ballCamOn) return;
-        // With keyboard and controllers the ball camera only moves the camera, unless the player chose the assist.
-        if (!InputSchemes.AutoSteer) return;
+        // With keyboard and controllers the ball camera only moves the camera, unless the player chose
+        // the assist. Autopilot runs keep the steering they have always had.
+        if (!InputSchemes.AutoSteer && !Autopilot.engaged) return;
 
         float dt = Time.deltaTime;
         Vector3 s = transform.position;
