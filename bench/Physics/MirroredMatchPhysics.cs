@@ -134,8 +134,8 @@ internal sealed class MirroredMatchPhysics : IDisposable
     {
         var b = _sources[i] switch
         {
-            Rigidbody rb => rb._body,
-            Collider c => c._staticBody,
+            Rigidbody rb => rb.Entry.Body,
+            Collider c => c.Entry.StaticBody,
             _ => null,
         };
         pose = b is not null && b.IsValid ? Pose.Of(b) : default;
@@ -258,16 +258,16 @@ internal sealed class MirroredMatchPhysics : IDisposable
         int wheelCount = 0;
         foreach (var rb in game._bodies)
         {
-            if (rb._body is not { } b || !map.TryGetValue(b, out var m)) continue;
-            if (rb._wheels.Count == 0)
+            if (rb.Entry.Body is not { } b || !map.TryGetValue(b, out var m)) continue;
+            if (rb.Entry.Wheels.Count == 0)
             {
-                if (_ball is null && rb._colliders.Count == 1 && rb._colliders[0] is SphereCollider) _ball = m;
+                if (_ball is null && rb.Entry.Colliders.Count == 1 && rb.Entry.Colliders[0] is SphereCollider) _ball = m;
                 continue;
             }
-            var wheels = new Wheel[rb._wheels.Count];
+            var wheels = new Wheel[rb.Entry.Wheels.Count];
             for (int i = 0; i < wheels.Length; i++)
             {
-                var w = rb._wheels[i];
+                var w = rb.Entry.Wheels[i];
                 var world = w.transform.TransformPoint(w.center);
                 // The transforms may show a blended pose; take the mount relative to the car's own transform.
                 var rt = rb.transform;
@@ -299,12 +299,12 @@ internal sealed class MirroredMatchPhysics : IDisposable
         TriggerTracker.UpdatePoses(game);
         foreach (var c in game._triggers)
         {
-            if (c._owner is { } owner)
+            if (c.Entry.Owner is { } owner)
             {
-                if (owner._body is not { } ob || !map.TryGetValue(ob, out var m)) continue;
+                if (owner.Entry.Body is not { } ob || !map.TryGetValue(ob, out var m)) continue;
                 var rt = owner.transform;
                 var invRot = Quaternion.Conjugate(rt.rotation);
-                foreach (var part in c._parts)
+                foreach (var part in c.Entry.Parts)
                 {
                     var rel = Vector3.Transform(part.WorldPosition.ToN() - rt.position, invRot) - owner.centerOfMass;
                     var relRot = invRot * part.WorldRotation.ToN();
@@ -317,7 +317,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
             }
             else
             {
-                foreach (var part in c._parts)
+                foreach (var part in c.Entry.Parts)
                 {
                     var shape = Copy(part.Raw);
                     shape.CalculateBoundingBox(part.WorldRotation, part.WorldPosition, out var box);
@@ -365,7 +365,7 @@ internal sealed class MirroredMatchPhysics : IDisposable
     private static PhysicMaterial MaterialOf(JRigidBody b) => b.Tag switch
     {
         Collider c => c.EffectiveMaterial,
-        Rigidbody { _colliders.Count: > 0 } rb => rb._colliders[0].EffectiveMaterial,
+        Rigidbody { Entry.Colliders.Count: > 0 } rb => rb.Entry.Colliders[0].EffectiveMaterial,
         _ => PhysicMaterial.Default,
     };
 

@@ -83,10 +83,10 @@ public static class Launcher
             }
             CarFootball.Game.Match.Autopilot.engaged = options.Autopilot;
             options.TeamSize?.Store();
-            host.LoadScene(scene);
             var memory = new PeakMemory();
             try
             {
+                host.LoadScene(scene);
                 if (options.Screenshot is { } shot)
                 {
                     // Run to the moment, take the picture on the next frame, and stop there.

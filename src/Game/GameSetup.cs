@@ -30,6 +30,11 @@ public static class GameSetup
         {
             if (role == CarRole.Player) PlayerCarRig.Install(car);
         });
+        // The player's car wears what the garage chose for it.
+        CarFactory.installers.Add(static (car, design, role) =>
+        {
+            if (role == CarRole.Player) GarageLook.Fit(car, design.displayName);
+        });
         // Every car takes the goal blast and carries the ball camera's turning mount.
         CarFactory.installers.Add(static (car, _, _) => PadsAndCameras.FitCar(car));
         // Every car aims its touches; the computer's jump at the ball, the player's steers itself on the ball camera.

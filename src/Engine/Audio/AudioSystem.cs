@@ -19,10 +19,15 @@ public sealed class AudioSystem : EngineSystem
 
     public static AudioSystem? Current { get => CurrentSlot.Value; private set => CurrentSlot.Value = value; }
 
-    /// <param name="useDevice">Try the sound device (the window host); false plays silently.</param>
+    /// <param name="useDevice">Try the sound device; false plays silently.</param>
     public AudioSystem(bool useDevice, EngineLog? log = null)
+        : this(useDevice ? RaylibAudioOutput.TryOpen(log ?? Engine.Log.Current) : null)
     {
-        IAudioOutput? device = useDevice ? RaylibAudioOutput.TryOpen(log ?? Engine.Log.Current) : null;
+    }
+
+    /// <summary>Plays to <paramref name="device"/>, or silently when there is none.</summary>
+    internal AudioSystem(IAudioOutput? device)
+    {
         _output = device ?? new SilentAudioOutput();
         Current = this;
     }

@@ -11,14 +11,16 @@ public sealed class FrameLoop
     private readonly TimeState _time;
     private readonly SceneWorld _world;
     private readonly List<EngineSystem> _systems;
+    private readonly List<EngineSystem> _drawing;
     private readonly IHostBackend _backend;
     private bool _inFrame;
 
-    internal FrameLoop(TimeState time, SceneWorld world, List<EngineSystem> systems, IHostBackend backend)
+    internal FrameLoop(TimeState time, SceneWorld world, List<EngineSystem> systems, List<EngineSystem> drawing, IHostBackend backend)
     {
         _time = time;
         _world = world;
         _systems = systems;
+        _drawing = drawing;
         _backend = backend;
     }
 
@@ -78,11 +80,10 @@ public sealed class FrameLoop
 
         for (int i = 0; i < systems.Count; i++) systems[i].PreRender();
         _backend.BeginDraw();
-        if (!_backend.IsHeadless)
-            for (int i = 0; i < systems.Count; i++) systems[i].Render();
+        var drawing = _drawing;
+        for (int i = 0; i < drawing.Count; i++) drawing[i].Render();
         _world.Phases.RunOnGUI();
-        if (!_backend.IsHeadless)
-            for (int i = 0; i < systems.Count; i++) systems[i].RenderOverlay();
+        for (int i = 0; i < drawing.Count; i++) drawing[i].RenderOverlay();
         _backend.EndDraw();
 
         _world.Coroutines.RunEndOfFrame();

@@ -15,6 +15,8 @@ public sealed class GameHost : IDisposable
     [ThreadStatic] private static GameHost? _current;
 
     private readonly List<EngineSystem> _systems = new();
+    // The systems whose Render and RenderOverlay run: all of them in the window, none headless.
+    private readonly List<EngineSystem> _drawing = new();
     private readonly IHostBackend _backend;
     private bool _disposed, _disposing;
 
@@ -44,6 +46,9 @@ public sealed class GameHost : IDisposable
     public Dictionary<string, object?> Report { get; } = new(StringComparer.Ordinal);
 
     public bool IsHeadless => _backend.IsHeadless;
+
+    /// <summary>The graphics card, or the headless stand-in.</summary>
+    internal Rendering.IGraphicsDevice Graphics => _backend.Graphics;
 
     public bool ShouldClose => _quitRequested || _backend.ShouldClose;
 
@@ -93,7 +98,7 @@ public sealed class GameHost : IDisposable
             _current = null;
             throw;
         }
-        Loop = new FrameLoop(TimeState, World, _systems, _backend);
+        Loop = new FrameLoop(TimeState, World, _systems, _drawing, _backend);
         AddEngineSystems();
     }
 
@@ -105,7 +110,7 @@ public sealed class GameHost : IDisposable
         // physics
         AddSystem(new Engine.Physics.PhysicsSystem());
         // audio
-        AddSystem(new Audio.AudioSystem(useDevice: !IsHeadless, Log));
+        AddSystem(new Audio.AudioSystem(_backend.OpenAudio(Log)));
         AddSystem(new Tweening.TweenSystem(Options.Seed));
         // rendering
         AddSystem(new Rendering.RenderSystem());
@@ -127,6 +132,7 @@ public sealed class GameHost : IDisposable
     {
         system.Host = this;
         _systems.Add(system);
+        if (!_backend.IsHeadless) _drawing.Add(system);
         return system;
     }
 

@@ -31,6 +31,10 @@ internal sealed class HeadlessBackend : IHostBackend
 
     public Engine.Input.IInputDevice InputDevice => Engine.Input.NoInputDevice.Instance;
 
+    public Rendering.IGraphicsDevice Graphics => Rendering.NoGraphicsDevice.Instance;
+
+    public Audio.IAudioOutput? OpenAudio(EngineLog log) => null;
+
     public void BeginDraw() { }
 
     public void EndDraw() { }

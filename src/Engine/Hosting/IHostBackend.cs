@@ -1,7 +1,10 @@
 namespace Engine;
 
-/// <summary>What differs between the window and the headless host: frame pacing and presenting.</summary>
-public interface IHostBackend : IDisposable
+/// <summary>
+/// What differs between the window and the headless host, chosen once when the host is built:
+/// frame pacing and presenting, and the devices (input, graphics, sound) or their stand-ins.
+/// </summary>
+internal interface IHostBackend : IDisposable
 {
     bool IsHeadless { get; }
 
@@ -21,6 +24,12 @@ public interface IHostBackend : IDisposable
 
     /// <summary>The keyboard, mouse and controllers this host reads (a stand-in that reports nothing, headless).</summary>
     Engine.Input.IInputDevice InputDevice { get; }
+
+    /// <summary>The graphics card, or a stand-in that uploads nothing (headless).</summary>
+    Rendering.IGraphicsDevice Graphics { get; }
+
+    /// <summary>Opens the sound device; null plays silently (headless, or no device).</summary>
+    Audio.IAudioOutput? OpenAudio(EngineLog log);
 
     void BeginDraw();
 

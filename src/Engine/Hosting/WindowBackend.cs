@@ -58,7 +58,13 @@ internal sealed class WindowBackend : IHostBackend
 
     public int ScreenHeight => Raylib.GetScreenHeight();
 
-    public Engine.Input.IInputDevice InputDevice { get; } = new Engine.Input.RaylibInputDevice();
+    private readonly Engine.Input.RaylibInputDevice _input = new();
+
+    public Engine.Input.IInputDevice InputDevice => _input;
+
+    public Rendering.IGraphicsDevice Graphics { get; } = new Rendering.RaylibGraphicsDevice();
+
+    public Audio.IAudioOutput? OpenAudio(EngineLog log) => Audio.RaylibAudioOutput.TryOpen(log);
 
     public void BeginDraw()
     {
@@ -94,6 +100,7 @@ internal sealed class WindowBackend : IHostBackend
     {
         if (!_open) return;
         _open = false;
+        _input.Close();
         Rendering.FontLibrary.UnloadAll();
         Raylib.CloseWindow();
     }

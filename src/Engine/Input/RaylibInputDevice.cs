@@ -7,6 +7,10 @@ namespace Engine.Input;
 /// <summary>The window's keyboard, mouse and controllers, read through raylib.</summary>
 internal sealed class RaylibInputDevice : IInputDevice
 {
+    // Raw X presses by button (left, right, middle): this poll's, and last poll's still unseen.
+    private readonly bool[] _rawFresh = new bool[3];
+    private readonly bool[] _rawWaiting = new bool[3];
+
     public bool IsLive => true;
 
     public bool HasFocus => RL.Raylib.IsWindowFocused();
@@ -35,7 +39,28 @@ internal sealed class RaylibInputDevice : IInputDevice
         Button(held, pressedSincePoll, KeyCode.Mouse0, RL.MouseButton.Left);
         Button(held, pressedSincePoll, KeyCode.Mouse1, RL.MouseButton.Right);
         Button(held, pressedSincePoll, KeyCode.Mouse2, RL.MouseButton.Middle);
+        if (X11RawButtons.Open()) TakeRawClicks(held, pressedSincePoll);
     }
+
+    // Clicks that came and went between two polls: raylib keeps no queue of mouse buttons, so the X
+    // server's own press events are read too. One that raylib did not show by the next poll was
+    // missed by it and counts then; waiting that poll lets raylib catch up with the pointer's move
+    // that came with the click, and keeps a press it did see from counting twice.
+    private void TakeRawClicks(bool[] held, bool[] pressedSincePoll)
+    {
+        X11RawButtons.Drain(_rawFresh, RL.Raylib.IsWindowFocused() && RL.Raylib.IsCursorOnScreen());
+        for (int b = 0; b < 3; b++)
+        {
+            int code = (int)KeyCode.Mouse0 + b;
+            bool seen = held[code] || pressedSincePoll[code];
+            if (!seen && _rawWaiting[b]) pressedSincePoll[code] = true;
+            _rawWaiting[b] = _rawFresh[b] && !seen;
+            _rawFresh[b] = false;
+        }
+    }
+
+    /// <summary>Stops listening to the X server (the window is closing).</summary>
+    public void Close() => X11RawButtons.Close();
 
     private static void Button(bool[] held, bool[] pressedSincePoll, KeyCode code, RL.MouseButton button)
     {

@@ -14,24 +14,8 @@ public abstract class Collider : Behaviour
     private PhysicMaterial? _material;
     private bool _ownsMaterial;
 
-    // Bookkeeping owned by PhysicsSystem.
-    internal int _uid;
-    internal bool _wanted;
-    internal bool _queued;
-    internal bool _registered;
-    internal bool _isTriggerEntry;
-    internal Rigidbody? _owner;
-    internal RigidBody? _staticBody;
-    internal List<ShapePart> _parts = new(1);
-
-    // The shapes last built, kept so a collider switched back on reuses them.
-    internal List<ShapePart> _built = new(1);
-    internal Vector3 _builtScale;
-    internal bool _builtValid;
-    internal Vector3 _staticPosition, _staticScale;
-    internal Quaternion _staticRotation;
-    internal bool _posed;
-    internal StayReceivers? _stayReceivers;
+    // This collider's place in the physics world (its contract is on ColliderEntry).
+    internal ColliderEntry Entry = new();
 
     /// <summary>A trigger reports overlaps instead of colliding.</summary>
     public bool isTrigger
@@ -46,7 +30,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider is part of, or null for a static collider.</summary>
-    public Rigidbody? attachedRigidbody => _registered ? _owner : FindOwner();
+    public Rigidbody? attachedRigidbody => Entry.Registered ? Entry.Owner : FindOwner();
 
     /// <summary>The material this collider shares with others (null: the default friction 0.6, bounciness 0).</summary>
     public PhysicMaterial? sharedMaterial
@@ -83,7 +67,7 @@ public abstract class Collider : Behaviour
     internal PhysicMaterial EffectiveMaterial => _material ?? PhysicMaterial.Default;
 
     /// <summary>The Jitter body that carries this collider's shapes, if any.</summary>
-    internal RigidBody? Body => _owner is { } o ? o._body : _staticBody;
+    internal RigidBody? Body => Entry.Owner is { } o ? o.Entry.Body : Entry.StaticBody;
 
     internal bool IsLive => IsAttached && !isDestroyed && gameObject.activeInHierarchy && !gameObject.isTemplate;
 
@@ -107,32 +91,25 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the shapes after a size, centre or trigger change.</summary>
     protected void Changed()
     {
-        _builtValid = false;
-        if (_wanted || _registered) PhysicsSystem.Current?.QueueCollider(this);
+        Entry.BuiltValid = false;
+        if (Entry.Wanted || Entry.Registered) PhysicsSystem.Current?.QueueCollider(this);
     }
 
     protected internal override void OnEnable()
     {
-        _wanted = true;
+        Entry.Wanted = true;
         PhysicsSystem.Current?.QueueCollider(this);
     }
 
     protected internal override void OnDisable()
     {
-        _wanted = false;
+        Entry.Wanted = false;
         PhysicsSystem.Current?.QueueCollider(this);
     }
 
     protected internal override void OnCloned()
     {
-        _uid = 0;
-        _wanted = _queued = _registered = _isTriggerEntry = _posed = false;
-        _owner = null;
-        _staticBody = null;
-        _parts = new List<ShapePart>(1);
-        _built = new List<ShapePart>(1);
-        _stayReceivers = null;
-        _builtValid = false;
+        Entry = new ColliderEntry();
         if (_ownsMaterial && _material is not null) _material = new PhysicMaterial(_material);
     }
 }

@@ -60,7 +60,7 @@ internal sealed class ContactTracker
 
     internal static long Key(Collider a, Collider b)
     {
-        int x = Math.Min(a._uid, b._uid), y = Math.Max(a._uid, b._uid);
+        int x = Math.Min(a.Entry.Uid, b.Entry.Uid), y = Math.Max(a.Entry.Uid, b.Entry.Uid);
         return ((long)x << 32) | (uint)y;
     }
 
@@ -148,8 +148,8 @@ internal sealed class ContactTracker
         for (int i = 0; i < _bounces.Count; i++)
         {
             var b = _bounces[i];
-            bool dynA = b.A is { isKinematic: false } && b.A._body is not null;
-            bool dynB = b.B is { isKinematic: false } && b.B._body is not null;
+            bool dynA = b.A is { isKinematic: false } && b.A.Entry.Body is not null;
+            bool dynB = b.B is { isKinematic: false } && b.B.Entry.Body is not null;
             if (!dynA && !dynB) continue;
             var preA = b.A?._preVelocity ?? Vector3.Zero;
             var preB = b.B?._preVelocity ?? Vector3.Zero;

@@ -28,14 +28,14 @@ internal sealed class MessageDispatcher
         var other = sideA ? m.B : m.A;
         if (!self || other is null) return;
         var selfGo = self!.gameObject;
-        var body = self._registered ? self._owner : null;
+        var body = self.Entry.Registered ? self.Entry.Owner : null;
         bool isCollision = m.Kind is PhysicsMessage.CollisionEnter or PhysicsMessage.CollisionExit;
         if (isCollision) Fill(in m, sideA, self, other);
         bool toBody = body && !ReferenceEquals(body!.gameObject, selfGo);
         if (m.Kind == PhysicsMessage.TriggerStay)
         {
-            SendStay(selfGo, self._stayReceivers ??= new StayReceivers(), other);
-            if (toBody) SendStay(body!.gameObject, body._stayReceivers ??= new StayReceivers(), other);
+            SendStay(selfGo, self.Entry.StayReceivers ??= new StayReceivers(), other);
+            if (toBody) SendStay(body!.gameObject, body.Entry.StayReceivers ??= new StayReceivers(), other);
             return;
         }
         SendTo(selfGo, m.Kind, other);

@@ -101,8 +101,8 @@ internal sealed class PhysicsQueries
         {
             var c = triggers[i];
             if (((1 << c.gameObject.layer) & mask) == 0) continue;
-            if (ignore is not null && ReferenceEquals(c._owner?._body, ignore)) continue;
-            var parts = CollectionsMarshal.AsSpan(c._parts);
+            if (ignore is not null && ReferenceEquals(c.Entry.Owner?.Entry.Body, ignore)) continue;
+            var parts = CollectionsMarshal.AsSpan(c.Entry.Parts);
             for (int k = 0; k < parts.Length; k++)
             {
                 ref readonly var part = ref parts[k];
@@ -158,7 +158,7 @@ internal sealed class PhysicsQueries
             {
                 var c = triggers[i];
                 if (((1 << c.gameObject.layer) & mask) == 0) continue;
-                var parts = CollectionsMarshal.AsSpan(c._parts);
+                var parts = CollectionsMarshal.AsSpan(c.Entry.Parts);
                 for (int k = 0; k < parts.Length; k++)
                 {
                     ref readonly var part = ref parts[k];
@@ -238,7 +238,7 @@ internal sealed class PhysicsQueries
             {
                 var c = triggers[i];
                 if (((1 << c.gameObject.layer) & mask) == 0) continue;
-                var parts = CollectionsMarshal.AsSpan(c._parts);
+                var parts = CollectionsMarshal.AsSpan(c.Entry.Parts);
                 for (int k = 0; k < parts.Length; k++)
                 {
                     ref readonly var part = ref parts[k];

@@ -79,8 +79,8 @@ public sealed class PhysicsSystem : EngineSystem
             case Collider c:
                 collider = c;
                 return true;
-            case Rigidbody { _colliders.Count: 1 } rb:
-                collider = rb._colliders[0];
+            case Rigidbody { Entry.Colliders.Count: 1 } rb:
+                collider = rb.Entry.Colliders[0];
                 return true;
             default:
                 return _byShape.TryGetValue(shape.ShapeId, out collider!);
@@ -91,15 +91,15 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void QueueBody(Rigidbody rb)
     {
-        if (rb._queued) return;
-        rb._queued = true;
+        if (rb.Entry.Queued) return;
+        rb.Entry.Queued = true;
         _pendingBodies.Add(rb);
     }
 
     internal void QueueCollider(Collider c)
     {
-        if (c._queued) return;
-        c._queued = true;
+        if (c.Entry.Queued) return;
+        c.Entry.Queued = true;
         _pendingColliders.Add(c);
     }
 
@@ -110,10 +110,10 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _pendingBodies.Count; i++)
         {
             var rb = _pendingBodies[i];
-            rb._queued = false;
-            bool want = rb._wanted && !rb.isDestroyed;
-            if (want && !rb._registered) AddBody(rb);
-            else if (!want && rb._registered) RemoveBody(rb);
+            rb.Entry.Queued = false;
+            bool want = rb.Entry.Wanted && !rb.isDestroyed;
+            if (want && !rb.Entry.Registered) AddBody(rb);
+            else if (!want && rb.Entry.Registered) RemoveBody(rb);
         }
         _pendingBodies.Clear();
 
@@ -121,16 +121,16 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _pendingColliders.Count; i++)
         {
             var c = _pendingColliders[i];
-            c._queued = false;
-            bool want = c._wanted && c.IsLive;
+            c.Entry.Queued = false;
+            bool want = c.Entry.Wanted && c.IsLive;
             var owner = want ? OwnerOf(c) : null;
-            if (c._registered) Detach(c);
+            if (c.Entry.Registered) Detach(c);
             if (want) Attach(c, owner);
         }
         _pendingColliders.Clear();
 
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i]._shapesDirty) RebuildBody(_bodies[i]);
+            if (_bodies[i].Entry.ShapesDirty) RebuildBody(_bodies[i]);
     }
 
     private Rigidbody? OwnerOf(Collider c)
@@ -138,7 +138,7 @@ public sealed class PhysicsSystem : EngineSystem
         for (var t = c.transform; t is not null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb is not null && rb._registered) return rb;
+            if (rb is not null && rb.Entry.Registered) return rb;
         }
         return null;
     }
@@ -153,8 +153,8 @@ public sealed class PhysicsSystem : EngineSystem
         b.AffectedByGravity = false;
         b.Friction = 0.6f;
         b.Restitution = 0f;
-        rb._body = b;
-        rb._registered = true;
+        rb.Entry.Body = b;
+        rb.Entry.Registered = true;
         b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (rb.isKinematic) b.Velocity = JVector.Zero;
         else
@@ -162,12 +162,12 @@ public sealed class PhysicsSystem : EngineSystem
             b.Velocity = v.ToJ();
             b.AngularVelocity = w.ToJ();
         }
-        rb._onBegin ??= a => Contacts.OnBegin(a, b);
-        rb._onEnd ??= a => Contacts.OnEnd(a, b);
-        b.BeginCollide += rb._onBegin;
-        b.EndCollide += rb._onEnd;
-        rb._unitInertia = JSymmetricMatrix.Identity;
-        rb._naturalCenterOfMass = Vector3.Zero;
+        rb.Entry.OnBegin ??= a => Contacts.OnBegin(a, b);
+        rb.Entry.OnEnd ??= a => Contacts.OnEnd(a, b);
+        b.BeginCollide += rb.Entry.OnBegin;
+        b.EndCollide += rb.Entry.OnEnd;
+        rb.Entry.UnitInertia = JSymmetricMatrix.Identity;
+        rb.Entry.NaturalCenterOfMass = Vector3.Zero;
         rb.ApplyMass();
         rb.ApplyConstraints();
         rb.ApplyCcd();
@@ -179,27 +179,27 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void RemoveBody(Rigidbody rb)
     {
-        var b = rb._body!;
+        var b = rb.Entry.Body!;
         rb.velocity = b.Velocity.ToN();
         rb.angularVelocity = b.AngularVelocity.ToN();
-        for (int i = rb._colliders.Count - 1; i >= 0; i--)
+        for (int i = rb.Entry.Colliders.Count - 1; i >= 0; i--)
         {
-            var c = rb._colliders[i];
+            var c = rb.Entry.Colliders[i];
             Detach(c);
-            if (c._wanted) QueueCollider(c);
+            if (c.Entry.Wanted) QueueCollider(c);
         }
-        for (int i = rb._wheels.Count - 1; i >= 0; i--)
+        for (int i = rb.Entry.Wheels.Count - 1; i >= 0; i--)
         {
-            var w = rb._wheels[i];
+            var w = rb.Entry.Wheels[i];
             Detach(w);
-            if (w._wanted) QueueCollider(w);
+            if (w.Entry.Wanted) QueueCollider(w);
         }
-        if (rb._onBegin is not null) b.BeginCollide -= rb._onBegin;
-        if (rb._onEnd is not null) b.EndCollide -= rb._onEnd;
+        if (rb.Entry.OnBegin is not null) b.BeginCollide -= rb.Entry.OnBegin;
+        if (rb.Entry.OnEnd is not null) b.EndCollide -= rb.Entry.OnEnd;
         World.Remove(b);
-        rb._body = null;
-        rb._registered = false;
-        rb._shapesDirty = false;
+        rb.Entry.Body = null;
+        rb.Entry.Registered = false;
+        rb.Entry.ShapesDirty = false;
         _bodies.Remove(rb);
         // Colliders below may now belong to a body further up.
         RequeueColliders(rb);
@@ -212,48 +212,48 @@ public sealed class PhysicsSystem : EngineSystem
         for (int i = 0; i < _scratchColliders.Count; i++)
         {
             var c = _scratchColliders[i];
-            if (c._wanted || c._registered) QueueCollider(c);
+            if (c.Entry.Wanted || c.Entry.Registered) QueueCollider(c);
         }
         _scratchColliders.Clear();
-        rb._shapesDirty = rb._registered;
+        rb.Entry.ShapesDirty = rb.Entry.Registered;
     }
 
     private Collider Track(Collider c)
     {
-        if (c._uid == 0) c._uid = ++_nextUid;
+        if (c.Entry.Uid == 0) c.Entry.Uid = ++_nextUid;
         return c;
     }
 
     private void Attach(Collider c, Rigidbody? owner)
     {
         Track(c);
-        c._owner = owner;
-        c._registered = true;
+        c.Entry.Owner = owner;
+        c.Entry.Registered = true;
         if (c is WheelCollider wheel)
         {
             if (owner is not null)
             {
-                owner._wheels.Add(wheel);
-                owner._sprungDirty = true;
+                owner.Entry.Wheels.Add(wheel);
+                owner.Entry.SprungDirty = true;
             }
             _wheels.Add(wheel);
             return;
         }
         var t = c.transform;
-        c._parts.Clear();
+        c.Entry.Parts.Clear();
         BuildParts(c, t.lossyScale);
         if (c.isTrigger)
         {
-            c._isTriggerEntry = true;
-            c._posed = false;
+            c.Entry.InTriggers = true;
+            c.Entry.Posed = false;
             _triggers.Add(c);
             Triggers.TriggersChanged();
             return;
         }
         if (owner is not null)
         {
-            owner._colliders.Add(c);
-            owner._shapesDirty = true;
+            owner.Entry.Colliders.Add(c);
+            owner.Entry.ShapesDirty = true;
             return;
         }
         // Static: one Jitter body per collider, placed at the collider, so rays use the plain shape's exact test.
@@ -261,10 +261,52 @@ public sealed class PhysicsSystem : EngineSystem
         var r = t.rotation;
         var b = World.CreateRigidBody();
         b.Tag = c;
-        bool single = c._parts.Count == 1;
-        if (single)
+        bool single = c.Entry.Parts.Count == 1;
+        PlaceStatic(c, b, p, r);
+        b.MotionType = MotionType.Static;
+        b.Friction = 0.6f;
+        b.Restitution = 0f;
+        for (int i = 0; i < c.Entry.Parts.Count; i++)
         {
-            var part = c._parts[0];
+            var part = c.Entry.Parts[i];
+            var shape = single ? part.Raw : Place(part.Raw, part.LocalPosition, part.LocalRotation);
+            part.Placed = shape;
+            c.Entry.Parts[i] = part;
+            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            _byShape[shape.ShapeId] = c;
+        }
+        // Static bodies stay "active" (and cost a tree update each step) unless put to sleep.
+        World.ForceSleepIsland(b.Island);
+        c.Entry.StaticBody = b;
+        c.Entry.PosedScale = t.lossyScale;
+        _statics.Add(c);
+    }
+
+    private static void BuildParts(Collider c, Vector3 scale)
+    {
+        if (c.Entry.BuiltValid && c.Entry.BuiltScale == scale && Free(c.Entry.Built))
+        {
+            c.Entry.Parts.AddRange(c.Entry.Built);
+            return;
+        }
+        c.BuildParts(scale, c.Entry.Parts);
+        c.Entry.Built.Clear();
+        c.Entry.Built.AddRange(c.Entry.Parts);
+        c.Entry.BuiltScale = scale;
+        c.Entry.BuiltValid = true;
+    }
+
+    /// <summary>
+    /// Puts a static collider's body at the collider's pose: a single shape's body sits at that
+    /// shape's own pose (so rays use the plain shape's exact test), several shapes ride placed on a
+    /// body at the transform.
+    /// </summary>
+    private static void PlaceStatic(Collider c, JRigidBody b, Vector3 p, Quaternion r)
+    {
+        var e = c.Entry;
+        if (e.Parts.Count == 1)
+        {
+            var part = e.Parts[0];
             b.Position = (p + Vector3.Transform(part.LocalPosition, r)).ToJ();
             b.Orientation = (r * part.LocalRotation).ToJ();
         }
@@ -273,39 +315,8 @@ public sealed class PhysicsSystem : EngineSystem
             b.Position = p.ToJ();
             b.Orientation = r.ToJ();
         }
-        b.MotionType = MotionType.Static;
-        b.Friction = 0.6f;
-        b.Restitution = 0f;
-        for (int i = 0; i < c._parts.Count; i++)
-        {
-            var part = c._parts[i];
-            var shape = single ? part.Raw : Place(part.Raw, part.LocalPosition, part.LocalRotation);
-            part.Placed = shape;
-            c._parts[i] = part;
-            b.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            _byShape[shape.ShapeId] = c;
-        }
-        // Static bodies stay "active" (and cost a tree update each step) unless put to sleep.
-        World.ForceSleepIsland(b.Island);
-        c._staticBody = b;
-        c._staticPosition = p;
-        c._staticRotation = r;
-        c._staticScale = t.lossyScale;
-        _statics.Add(c);
-    }
-
-    private static void BuildParts(Collider c, Vector3 scale)
-    {
-        if (c._builtValid && c._builtScale == scale && Free(c._built))
-        {
-            c._parts.AddRange(c._built);
-            return;
-        }
-        c.BuildParts(scale, c._parts);
-        c._built.Clear();
-        c._built.AddRange(c._parts);
-        c._builtScale = scale;
-        c._builtValid = true;
+        e.PosedPosition = p;
+        e.PosedRotation = r;
     }
 
     private static bool Free(List<ShapePart> parts)
@@ -317,45 +328,45 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Detach(Collider c)
     {
-        if (!c._registered) return;
+        if (!c.Entry.Registered) return;
         if (c is WheelCollider wheel)
         {
-            if (c._owner is { } o)
+            if (c.Entry.Owner is { } o)
             {
-                o._wheels.Remove(wheel);
-                o._sprungDirty = true;
+                o.Entry.Wheels.Remove(wheel);
+                o.Entry.SprungDirty = true;
             }
             _wheels.Remove(wheel);
         }
-        else if (c._isTriggerEntry)
+        else if (c.Entry.InTriggers)
         {
             _triggers.Remove(c);
             Triggers.TriggersChanged();
-            c._isTriggerEntry = false;
+            c.Entry.InTriggers = false;
         }
-        else if (c._staticBody is { } sb)
+        else if (c.Entry.StaticBody is { } sb)
         {
-            for (int i = 0; i < c._parts.Count; i++)
-                if (c._parts[i].Placed is { } s) _byShape.Remove(s.ShapeId);
+            for (int i = 0; i < c.Entry.Parts.Count; i++)
+                if (c.Entry.Parts[i].Placed is { } s) _byShape.Remove(s.ShapeId);
             World.Remove(sb);
-            c._staticBody = null;
+            c.Entry.StaticBody = null;
             _statics.Remove(c);
         }
-        else if (c._owner is { } owner)
+        else if (c.Entry.Owner is { } owner)
         {
-            var b = owner._body;
-            for (int i = 0; i < c._parts.Count; i++)
+            var b = owner.Entry.Body;
+            for (int i = 0; i < c.Entry.Parts.Count; i++)
             {
-                if (c._parts[i].Placed is not { } s) continue;
+                if (c.Entry.Parts[i].Placed is not { } s) continue;
                 _byShape.Remove(s.ShapeId);
                 b?.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             }
-            owner._colliders.Remove(c);
-            owner._shapesDirty = owner._registered;
+            owner.Entry.Colliders.Remove(c);
+            owner.Entry.ShapesDirty = owner.Entry.Registered;
         }
-        c._parts.Clear();
-        c._owner = null;
-        c._registered = false;
+        c.Entry.Parts.Clear();
+        c.Entry.Owner = null;
+        c.Entry.Registered = false;
         Contacts.Forget(c, _messages);
     }
 
@@ -370,8 +381,8 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Re-adds a body's shapes around its centre of mass and recomputes mass and inertia.</summary>
     private void RebuildBody(Rigidbody rb)
     {
-        rb._shapesDirty = false;
-        var b = rb._body!;
+        rb.Entry.ShapesDirty = false;
+        var b = rb.Entry.Body!;
         var rbt = rb.transform;
         var rbPos = rbt.position;
         var inv = Quaternion.Conjugate(rbt.rotation);
@@ -379,15 +390,15 @@ public sealed class PhysicsSystem : EngineSystem
         // Each part's pose relative to the body's transform.
         float volume = 0f;
         var centroid = Vector3.Zero;
-        for (int ci = 0; ci < rb._colliders.Count; ci++)
+        for (int ci = 0; ci < rb.Entry.Colliders.Count; ci++)
         {
-            var c = rb._colliders[ci];
+            var c = rb.Entry.Colliders[ci];
             var ct = c.transform;
             var cp = ct.position;
             var cr = ct.rotation;
-            for (int i = 0; i < c._parts.Count; i++)
+            for (int i = 0; i < c.Entry.Parts.Count; i++)
             {
-                var part = c._parts[i];
+                var part = c.Entry.Parts[i];
                 if (part.Placed is { } old)
                 {
                     _byShape.Remove(old.ShapeId);
@@ -396,7 +407,7 @@ public sealed class PhysicsSystem : EngineSystem
                 }
                 part.WorldPosition = Vector3.Transform(cp + Vector3.Transform(part.LocalPosition, cr) - rbPos, inv).ToJ();
                 part.WorldRotation = (inv * cr * part.LocalRotation).ToJ();
-                c._parts[i] = part;
+                c.Entry.Parts[i] = part;
                 if (!part.HasVolume) continue;
                 part.Raw.CalculateMassInertia(out _, out var com, out float m);
                 volume += m;
@@ -408,9 +419,9 @@ public sealed class PhysicsSystem : EngineSystem
 
         // Inertia about the natural centroid, per unit mass; a set centre of mass does not change it.
         var inertia = JSymmetricMatrix.Zero;
-        for (int ci = 0; ci < rb._colliders.Count; ci++)
+        for (int ci = 0; ci < rb.Entry.Colliders.Count; ci++)
         {
-            var parts = rb._colliders[ci]._parts;
+            var parts = rb.Entry.Colliders[ci].Entry.Parts;
             for (int i = 0; i < parts.Count; i++)
             {
                 var part = parts[i];
@@ -425,20 +436,20 @@ public sealed class PhysicsSystem : EngineSystem
                 inertia = JSymmetricMatrix.Add(inertia, JSymmetricMatrix.Subtract(JSymmetricMatrix.Add(turned, shift), JSymmetricMatrix.Transform(own, rot)));
             }
         }
-        rb._naturalCenterOfMass = natural;
-        rb._sprungDirty = true;
-        rb._unitInertia = volume > 0f ? JSymmetricMatrix.Multiply(inertia, 1f / volume) : JSymmetricMatrix.Identity;
+        rb.Entry.NaturalCenterOfMass = natural;
+        rb.Entry.SprungDirty = true;
+        rb.Entry.UnitInertia = volume > 0f ? JSymmetricMatrix.Multiply(inertia, 1f / volume) : JSymmetricMatrix.Identity;
 
         var center = rb.centerOfMass;
-        for (int ci = 0; ci < rb._colliders.Count; ci++)
+        for (int ci = 0; ci < rb.Entry.Colliders.Count; ci++)
         {
-            var c = rb._colliders[ci];
-            for (int i = 0; i < c._parts.Count; i++)
+            var c = rb.Entry.Colliders[ci];
+            for (int i = 0; i < c.Entry.Parts.Count; i++)
             {
-                var part = c._parts[i];
+                var part = c.Entry.Parts[i];
                 var shape = Place(part.Raw, part.WorldPosition.ToN() - center, part.WorldRotation.ToN());
                 part.Placed = shape;
-                c._parts[i] = part;
+                c.Entry.Parts[i] = part;
                 b.AddShape(shape, MassInertiaUpdateMode.Preserve);
                 _byShape[shape.ShapeId] = c;
             }
@@ -471,27 +482,15 @@ public sealed class PhysicsSystem : EngineSystem
             var t = c.transform;
             var p = t.position;
             var r = t.rotation;
-            if (p == c._staticPosition && r == c._staticRotation) continue;
-            if (t.lossyScale != c._staticScale)
+            if (p == c.Entry.PosedPosition && r == c.Entry.PosedRotation) continue;
+            if (t.lossyScale != c.Entry.PosedScale)
             {
                 QueueCollider(c);
                 continue;
             }
-            var b = c._staticBody!;
+            var b = c.Entry.StaticBody!;
             if (b.MotionType == MotionType.Static) b.MotionType = MotionType.Kinematic;
-            if (c._parts.Count == 1)
-            {
-                var part = c._parts[0];
-                b.Position = (p + Vector3.Transform(part.LocalPosition, r)).ToJ();
-                b.Orientation = (r * part.LocalRotation).ToJ();
-            }
-            else
-            {
-                b.Position = p.ToJ();
-                b.Orientation = r.ToJ();
-            }
-            c._staticPosition = p;
-            c._staticRotation = r;
+            PlaceStatic(c, b, p, r);
         }
         if (_pendingColliders.Count > 0) Flush();
     }
@@ -517,7 +516,7 @@ public sealed class PhysicsSystem : EngineSystem
         var g = gravity;
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].BeforeStep(dt, g);
         for (int i = 0; i < _bodies.Count; i++)
-            if (_bodies[i]._sprungDirty) WheelCollider.ComputeSprungMasses(_bodies[i]);
+            if (_bodies[i].Entry.SprungDirty) WheelCollider.ComputeSprungMasses(_bodies[i]);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].Simulate(dt, Queries, g);
         for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplyImpulse();
         World.Step(dt, false);
@@ -566,7 +565,7 @@ public sealed class PhysicsSystem : EngineSystem
         ulong h = 1469598103934665603UL;
         for (int i = 0; i < _bodies.Count; i++)
         {
-            var b = _bodies[i]._body!;
+            var b = _bodies[i].Entry.Body!;
             h = Mix(h, b.Position);
             var q = b.Orientation;
             h = Mix(h, new JVector(q.X, q.Y, q.Z));

@@ -32,17 +32,8 @@ public sealed class Rigidbody : Component
 
     public RigidbodyInterpolation interpolation = RigidbodyInterpolation.Interpolate;
 
-    // Bookkeeping owned by PhysicsSystem.
-    internal JRigidBody? _body;
-    internal bool _wanted, _queued, _registered;
-    internal bool _shapesDirty;
-    internal bool _sprungDirty;
-    internal List<Collider> _colliders = new(2);
-    internal List<WheelCollider> _wheels = new(0);
-    internal Action<Arbiter>? _onBegin, _onEnd;
-    internal StayReceivers? _stayReceivers;
-    internal JSymmetricMatrix _unitInertia = JSymmetricMatrix.Identity;
-    internal Vector3 _naturalCenterOfMass;
+    // This body's place in the physics world (its contract is on BodyEntry).
+    internal BodyEntry Entry = new();
 
     // Queued for the next step: N·s and m/s, linear and angular (world).
     private Vector3 _pendingImpulse, _pendingDeltaV, _pendingAngularImpulse, _pendingDeltaW;
@@ -67,8 +58,8 @@ public sealed class Rigidbody : Component
         {
             if (!(value > 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Mass must be a positive number.");
             _mass = value;
-            _sprungDirty = true;
-            if (_body is not null) ApplyMass();
+            Entry.SprungDirty = true;
+            if (Entry.Body is not null) ApplyMass();
         }
     }
 
@@ -86,22 +77,22 @@ public sealed class Rigidbody : Component
         {
             if (_isKinematic == value) return;
             _isKinematic = value;
-            if (_body is null) return;
-            var v = _body.Velocity;
-            var w = _body.AngularVelocity;
-            _body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+            if (Entry.Body is null) return;
+            var v = Entry.Body.Velocity;
+            var w = Entry.Body.AngularVelocity;
+            Entry.Body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             if (value)
             {
                 // Kinematic bodies keep the velocity they had for reading; Jitter moves them by it, so park it here.
                 _velocity = v.ToN();
                 _angularVelocity = w.ToN();
-                _body.Velocity = JVector.Zero;
-                _body.AngularVelocity = JVector.Zero;
+                Entry.Body.Velocity = JVector.Zero;
+                Entry.Body.AngularVelocity = JVector.Zero;
             }
             else
             {
-                _body.Velocity = _velocity.ToJ();
-                _body.AngularVelocity = _angularVelocity.ToJ();
+                Entry.Body.Velocity = _velocity.ToJ();
+                Entry.Body.AngularVelocity = _angularVelocity.ToJ();
             }
             ClearPending();
             ApplyConstraints();
@@ -111,29 +102,29 @@ public sealed class Rigidbody : Component
     /// <summary>Linear velocity in world space, m/s.</summary>
     public Vector3 velocity
     {
-        get => _body is { } b && !_isKinematic ? b.Velocity.ToN() : _velocity;
+        get => Entry.Body is { } b && !_isKinematic ? b.Velocity.ToN() : _velocity;
         set
         {
             _velocity = value;
-            if (_body is { } b && !_isKinematic) b.Velocity = value.ToJ();
+            if (Entry.Body is { } b && !_isKinematic) b.Velocity = value.ToJ();
         }
     }
 
     /// <summary>Angular velocity in world space, rad/s.</summary>
     public Vector3 angularVelocity
     {
-        get => _body is { } b && !_isKinematic ? b.AngularVelocity.ToN() : _angularVelocity;
+        get => Entry.Body is { } b && !_isKinematic ? b.AngularVelocity.ToN() : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (_body is { } b && !_isKinematic) b.AngularVelocity = value.ToJ();
+            if (Entry.Body is { } b && !_isKinematic) b.AngularVelocity = value.ToJ();
         }
     }
 
     /// <summary>Centre of mass in the object's local space; found from the colliders unless set.</summary>
     public Vector3 centerOfMass
     {
-        get => _customCenterOfMass ? _centerOfMass : _naturalCenterOfMass;
+        get => _customCenterOfMass ? _centerOfMass : Entry.NaturalCenterOfMass;
         set
         {
             _centerOfMass = value;
@@ -148,7 +139,7 @@ public sealed class Rigidbody : Component
         MarkShapesDirty();
     }
 
-    public Vector3 worldCenterOfMass => _body is { } b ? b.Position.ToN() : transform.TransformPoint(centerOfMass);
+    public Vector3 worldCenterOfMass => Entry.Body is { } b ? b.Position.ToN() : transform.TransformPoint(centerOfMass);
 
     /// <summary>Diagonal of the inertia tensor about the centre of mass, kg·m² (from the colliders, scaled to the mass).</summary>
     public Vector3 inertiaTensor => _inertiaTensor * _mass;
@@ -175,17 +166,17 @@ public sealed class Rigidbody : Component
         set
         {
             _collisionDetectionMode = value;
-            if (_body is not null) _body.EnableCcd = value != CollisionDetectionMode.Discrete;
+            if (Entry.Body is not null) Entry.Body.EnableCcd = value != CollisionDetectionMode.Discrete;
         }
     }
 
     /// <summary>Simulated position of the transform's origin (not the blended drawing pose).</summary>
     public Vector3 position
     {
-        get => _body is { } b ? b.Position.ToN() - Vector3.Transform(centerOfMass, b.Orientation.ToN()) : transform.position;
+        get => Entry.Body is { } b ? b.Position.ToN() - Vector3.Transform(centerOfMass, b.Orientation.ToN()) : transform.position;
         set
         {
-            if (_body is null) { transform.position = value; return; }
+            if (Entry.Body is null) { transform.position = value; return; }
             Teleport(value, rotation);
         }
     }
@@ -193,10 +184,10 @@ public sealed class Rigidbody : Component
     /// <summary>Simulated rotation (not the blended drawing pose).</summary>
     public Quaternion rotation
     {
-        get => _body is { } b ? b.Orientation.ToN() : transform.rotation;
+        get => Entry.Body is { } b ? b.Orientation.ToN() : transform.rotation;
         set
         {
-            if (_body is null) { transform.rotation = value; return; }
+            if (Entry.Body is null) { transform.rotation = value; return; }
             Teleport(position, Quaternion.Normalize(value));
         }
     }
@@ -296,24 +287,19 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable()
     {
-        _wanted = true;
+        Entry.Wanted = true;
         PhysicsSystem.Current?.QueueBody(this);
     }
 
     protected internal override void OnDisable()
     {
-        _wanted = false;
+        Entry.Wanted = false;
         PhysicsSystem.Current?.QueueBody(this);
     }
 
     protected internal override void OnCloned()
     {
-        _body = null;
-        _wanted = _queued = _registered = _shapesDirty = false;
-        _colliders = new List<Collider>(2);
-        _wheels = new List<WheelCollider>(0);
-        _onBegin = _onEnd = null;
-        _stayReceivers = null;
+        Entry = Entry.ForCopy();
         _hasWritten = _wroteInterpolated = false;
         _hasMovePosition = _hasMoveRotation = false;
         ClearPending();
@@ -321,8 +307,8 @@ public sealed class Rigidbody : Component
 
     private void MarkShapesDirty()
     {
-        if (_body is null) return;
-        _shapesDirty = true;
+        if (Entry.Body is null) return;
+        Entry.ShapesDirty = true;
         PhysicsSystem.Current?.QueueBody(this);
     }
 
@@ -330,15 +316,15 @@ public sealed class Rigidbody : Component
 
     internal void ApplyMass()
     {
-        if (_body is null) return;
-        var inertia = JSymmetricMatrix.Multiply(_unitInertia, _mass);
-        _body.SetMassInertia(inertia, _mass, false);
-        _inertiaTensor = new Vector3(_unitInertia.M11, _unitInertia.M22, _unitInertia.M33);
+        if (Entry.Body is null) return;
+        var inertia = JSymmetricMatrix.Multiply(Entry.UnitInertia, _mass);
+        Entry.Body.SetMassInertia(inertia, _mass, false);
+        _inertiaTensor = new Vector3(Entry.UnitInertia.M11, Entry.UnitInertia.M22, Entry.UnitInertia.M33);
     }
 
     internal void ApplyConstraints()
     {
-        if (_body is null) return;
+        if (Entry.Body is null) return;
         var c = _constraints;
         var axes = MotionAxes.None;
         if ((c & RigidbodyConstraints.FreezePositionX) == 0) axes |= MotionAxes.LinearX;
@@ -347,12 +333,12 @@ public sealed class Rigidbody : Component
         if ((c & RigidbodyConstraints.FreezeRotationX) == 0) axes |= MotionAxes.AngularX;
         if ((c & RigidbodyConstraints.FreezeRotationY) == 0) axes |= MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) == 0) axes |= MotionAxes.AngularZ;
-        if (_body.AllowedMotion != axes) _body.AllowedMotion = axes;
+        if (Entry.Body.AllowedMotion != axes) Entry.Body.AllowedMotion = axes;
     }
 
     internal void ApplyCcd()
     {
-        if (_body is not null) _body.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
+        if (Entry.Body is not null) Entry.Body.EnableCcd = _collisionDetectionMode != CollisionDetectionMode.Discrete;
     }
 
     /// <summary>Puts the body's centre at the transform's pose (used when created, rebuilt or teleported).</summary>
@@ -366,7 +352,7 @@ public sealed class Rigidbody : Component
 
     private void PlaceBody(Vector3 p, Quaternion r)
     {
-        var b = _body!;
+        var b = Entry.Body!;
         b.Position = (p + Vector3.Transform(centerOfMass, r)).ToJ();
         b.Orientation = r.ToJ();
         // Jitter's queued velocity change outlives a teleport; drop it so a reset is exact.
@@ -420,7 +406,7 @@ public sealed class Rigidbody : Component
     /// <summary>Everything that happens to the body before Jitter steps: teleports, moves, gravity, drag, queued forces, the spin limit.</summary>
     internal void BeforeStep(float dt, Vector3 gravity)
     {
-        var b = _body!;
+        var b = Entry.Body!;
         if (TransformMoved())
         {
             var t = transform;
@@ -509,7 +495,7 @@ public sealed class Rigidbody : Component
     /// <summary>After Jitter's step: the spin limit again, kinematic bodies stop, the transform takes the new pose.</summary>
     internal void AfterStep()
     {
-        var b = _body!;
+        var b = Entry.Body!;
         if (_isKinematic)
         {
             b.Velocity = JVector.Zero;

@@ -71,12 +71,12 @@ internal sealed class TriggerTracker
             var t = c.transform;
             var p = t.position;
             var r = t.rotation;
-            if (c._posed && p == c._staticPosition && r == c._staticRotation) continue;
-            if (c._owner is null) system._fixedTriggerMoves++;
-            c._posed = true;
-            c._staticPosition = p;
-            c._staticRotation = r;
-            var parts = CollectionsMarshal.AsSpan(c._parts);
+            if (c.Entry.Posed && p == c.Entry.PosedPosition && r == c.Entry.PosedRotation) continue;
+            if (c.Entry.Owner is null) system._fixedTriggerMoves++;
+            c.Entry.Posed = true;
+            c.Entry.PosedPosition = p;
+            c.Entry.PosedRotation = r;
+            var parts = CollectionsMarshal.AsSpan(c.Entry.Parts);
             for (int k = 0; k < parts.Length; k++)
             {
                 ref var part = ref parts[k];
@@ -99,12 +99,12 @@ internal sealed class TriggerTracker
         for (int i = 0; i < triggers.Count; i++)
         {
             var c = triggers[i];
-            if (c._owner is not null)
+            if (c.Entry.Owner is not null)
             {
                 _moving.Add(c);
                 continue;
             }
-            var parts = CollectionsMarshal.AsSpan(c._parts);
+            var parts = CollectionsMarshal.AsSpan(c.Entry.Parts);
             for (int k = 0; k < parts.Length; k++)
             {
                 if (_fixedCount == _fixedParts.Length) Array.Resize(ref _fixedParts, _fixedCount * 2);
@@ -132,15 +132,15 @@ internal sealed class TriggerTracker
         for (int b = 0; b < bodies.Count; b++)
         {
             var rb = bodies[b];
-            var body = rb._body!;
-            var colliders = rb._colliders;
+            var body = rb.Entry.Body!;
+            var colliders = rb.Entry.Colliders;
             // Only the fixed parts that meet the box around the whole body can meet one of its shapes.
             int near = NearFixedParts(colliders, fixedParts);
             if (near == 0) continue;
             for (int ci = 0; ci < colliders.Count; ci++)
             {
                 var other = colliders[ci];
-                var otherParts = CollectionsMarshal.AsSpan(other._parts);
+                var otherParts = CollectionsMarshal.AsSpan(other.Entry.Parts);
                 for (int op = 0; op < otherParts.Length; op++)
                 {
                     if (otherParts[op].Placed is not { } s) continue;
@@ -161,8 +161,8 @@ internal sealed class TriggerTracker
         for (int i = 0; i < _moving.Count; i++)
         {
             var trig = _moving[i];
-            var parts = CollectionsMarshal.AsSpan(trig._parts);
-            var nearby = CollectionsMarshal.AsSpan(NearbyShapes(trig._owner!, fixedParts, out var nearFixed));
+            var parts = CollectionsMarshal.AsSpan(trig.Entry.Parts);
+            var nearby = CollectionsMarshal.AsSpan(NearbyShapes(trig.Entry.Owner!, fixedParts, out var nearFixed));
             for (int k = 0; k < parts.Length; k++)
             {
                 ref readonly var part = ref parts[k];
@@ -190,7 +190,7 @@ internal sealed class TriggerTracker
             for (int j = i + 1; j < _moving.Count; j++)
             {
                 var other = _moving[j];
-                if (!ReferenceEquals(trig._owner, other._owner) && OverlapParts(trig, other)) Mark(trig, other, into);
+                if (!ReferenceEquals(trig.Entry.Owner, other.Entry.Owner) && OverlapParts(trig, other)) Mark(trig, other, into);
             }
         }
 
@@ -217,7 +217,7 @@ internal sealed class TriggerTracker
         var around = default(JBoundingBox);
         for (int ci = 0; ci < colliders.Count; ci++)
         {
-            var ps = CollectionsMarshal.AsSpan(colliders[ci]._parts);
+            var ps = CollectionsMarshal.AsSpan(colliders[ci].Entry.Parts);
             for (int op = 0; op < ps.Length; op++)
             {
                 if (ps[op].Placed is not { } s) continue;
@@ -254,8 +254,8 @@ internal sealed class TriggerTracker
         for (int i = 0; i < _moving.Count; i++)
         {
             var t = _moving[i];
-            if (!ReferenceEquals(t._owner, owner)) continue;
-            var ps = CollectionsMarshal.AsSpan(t._parts);
+            if (!ReferenceEquals(t.Entry.Owner, owner)) continue;
+            var ps = CollectionsMarshal.AsSpan(t.Entry.Parts);
             for (int k = 0; k < ps.Length; k++)
             {
                 around = any ? JBoundingBox.CreateMerged(around, ps[k].WorldBox) : ps[k].WorldBox;
@@ -282,7 +282,7 @@ internal sealed class TriggerTracker
         for (int h = 0; h < _hits.Count; h++)
         {
             if (_hits[h] is not RigidBodyShape s || !_system.TryGetCollider(s, out var other)) continue;
-            if (ReferenceEquals(owner, other._owner)) continue;
+            if (ReferenceEquals(owner, other.Entry.Owner)) continue;
             list.Add(new Nearby { Shape = s, Collider = other });
         }
         _hits.Clear();
@@ -291,8 +291,8 @@ internal sealed class TriggerTracker
 
     private static bool OverlapParts(Collider a, Collider b)
     {
-        var pa = CollectionsMarshal.AsSpan(a._parts);
-        var pb = CollectionsMarshal.AsSpan(b._parts);
+        var pa = CollectionsMarshal.AsSpan(a.Entry.Parts);
+        var pb = CollectionsMarshal.AsSpan(b.Entry.Parts);
         for (int i = 0; i < pa.Length; i++)
         {
             ref readonly var x = ref pa[i];

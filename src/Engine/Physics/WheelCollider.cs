@@ -28,7 +28,7 @@ public sealed class WheelCollider : Collider
         set
         {
             _center = value;
-            if (_owner is not null) _owner._sprungDirty = true;
+            if (Entry.Owner is not null) Entry.Owner.Entry.SprungDirty = true;
         }
     }
     public float radius = 0.5f;
@@ -103,8 +103,8 @@ public sealed class WheelCollider : Collider
     /// <summary>Shares the body's mass among its wheels so their moments about the centre of mass balance.</summary>
     internal static void ComputeSprungMasses(Rigidbody rb)
     {
-        rb._sprungDirty = false;
-        var wheels = rb._wheels;
+        rb.Entry.SprungDirty = false;
+        var wheels = rb.Entry.Wheels;
         int n = wheels.Count;
         if (n == 0) return;
         float total = rb.mass;
@@ -151,8 +151,8 @@ public sealed class WheelCollider : Collider
     /// <summary>Before Jitter's step: suspension and tyre forces as impulses on the body at the wheel.</summary>
     internal void Simulate(float dt, PhysicsQueries queries, Vector3 gravity)
     {
-        var rb = _owner;
-        if (rb?._body is not { } body)
+        var rb = Entry.Owner;
+        if (rb?.Entry.Body is not { } body)
         {
             _grounded = false;
             return;
@@ -191,7 +191,7 @@ public sealed class WheelCollider : Collider
         var n = ray.normal;
         var contact = ray.point;
         var ground = ray.rigidbody;
-        bool groundMoves = ground is not null && ground._body is not null && !ReferenceEquals(ground, rb);
+        bool groundMoves = ground is not null && ground.Entry.Body is not null && !ReferenceEquals(ground, rb);
 
         // Velocities relative to the ground, at the contact.
         var vPoint = rb.GetPointVelocity(contact);
@@ -262,9 +262,9 @@ public sealed class WheelCollider : Collider
 
     internal void ApplyImpulse()
     {
-        if (!_hasImpulse || _owner?._body is not { } body) return;
+        if (!_hasImpulse || Entry.Owner?.Entry.Body is not { } body) return;
         body.ApplyImpulse(_impulse, _impulseAt, true);
-        if (_ground?._body is { } g)
+        if (_ground?.Entry.Body is { } g)
         {
             var back = -_impulse;
             g.ApplyImpulse(back, _groundAt, true);

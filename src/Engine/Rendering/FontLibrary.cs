@@ -19,8 +19,8 @@ public static class FontLibrary
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
 
-    /// <summary>True when a window is open and fonts can be loaded and drawn.</summary>
-    public static bool Available => Raylib.IsWindowReady();
+    /// <summary>True when the running host has a graphics card, so fonts can be loaded and drawn.</summary>
+    public static bool Available => IGraphicsDevice.Current.HasFonts;
 
     public static string FontPath(bool bold)
         => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", bold ? BoldFile : RegularFile);

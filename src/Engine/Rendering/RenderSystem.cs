@@ -45,7 +45,7 @@ public sealed unsafe class RenderSystem : EngineSystem
 
     protected internal override void SceneUnloaded()
     {
-        if (_gpuReady && Raylib.IsWindowReady()) GpuResource.SweepDead();
+        if (_gpuReady) Host.Graphics.SweepDead();
     }
 
     protected internal override void Render()
@@ -473,12 +473,7 @@ public sealed unsafe class RenderSystem : EngineSystem
     public override void Dispose()
     {
         Camera.current = null;
-        if (!Raylib.IsWindowReady())
-        {
-            _gpuReady = false;
-            return;
-        }
-        GpuResource.ReleaseAll();
+        Host.Graphics.ReleaseAll();
         _softDisc = null;
         if (_gpuReady)
         {

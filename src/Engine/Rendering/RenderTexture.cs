@@ -40,15 +40,14 @@ public sealed class RenderTexture : Texture
     /// <summary>Creates the card's copy now (window only).</summary>
     public bool Create()
     {
-        if (!Raylib.IsWindowReady()) return false;
-        GpuRenderTexture.For(this);
+        IGraphicsDevice.Current.Target(this);
         return IsCreated();
     }
 
     /// <summary>Frees the card's copy; it is made again when next drawn to.</summary>
     public void Release() => _gpu?.Free(this);
 
-    internal RenderTexture2D GetTarget() => Raylib.IsWindowReady() ? GpuRenderTexture.For(this).Native : default;
+    internal RenderTexture2D GetTarget() => IGraphicsDevice.Current.Target(this);
 
     internal override Raylib_cs.Texture2D GetNative() => GetTarget().Texture;
 
@@ -56,21 +55,11 @@ public sealed class RenderTexture : Texture
     /// Reads the picture back (window only; for tests and tools, it stalls the card).
     /// Row 0 of the result is the bottom row.
     /// </summary>
-    public unsafe Texture2D ReadPixels()
+    public Texture2D ReadPixels()
     {
         var result = new Texture2D(_width, _height);
-        if (!Raylib.IsWindowReady()) return result;
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromTexture(GetNative());
-        var colors = Raylib.LoadImageColors(img);
         var px = new Engine.Color[_width * _height];
-        for (int i = 0; i < px.Length; i++)
-        {
-            var c = colors[i];
-            px[i] = Engine.Color.FromBytes(c.R, c.G, c.B, c.A);
-        }
-        Raylib.UnloadImageColors(colors);
-        Raylib.UnloadImage(img);
+        if (!IGraphicsDevice.Current.ReadBack(this, px)) return result;
         result.SetPixels(px);
         result.Apply();
         return result;

@@ -62,9 +62,5 @@ public sealed class Texture2D : Texture
             throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside {_width}x{_height}.");
     }
 
-    internal override Raylib_cs.Texture2D GetNative()
-    {
-        if (!Raylib.IsWindowReady()) return default;
-        return GpuTexture.For(this).Native;
-    }
+    internal override Raylib_cs.Texture2D GetNative() => IGraphicsDevice.Current.Texture(this);
 }

@@ -119,14 +119,15 @@ public sealed class Sprite
     {
         if (texture is not null) return texture.GetNative();
         if (_uploaded) return _texture;
-        if (_pixels is null || !RL.Raylib.IsWindowReady()) return default;
+        if (_pixels is null) return default;
+        RL.Texture2D uploaded;
         fixed (RL.Color* p = _pixels)
         {
             var img = new RL.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = RL.PixelFormat.UncompressedR8G8B8A8 };
-            _texture = RL.Raylib.LoadTextureFromImage(img);
+            uploaded = Engine.Rendering.IGraphicsDevice.Current.Upload(img);
         }
-        RL.Raylib.SetTextureFilter(_texture, RL.TextureFilter.Bilinear);
-        RL.Raylib.SetTextureWrap(_texture, RL.TextureWrap.Clamp);
+        if (uploaded.Id == 0) return default;
+        _texture = uploaded;
         _uploaded = true;
         UploadedSprites.Add(this);
         return _texture;
@@ -137,10 +138,10 @@ public sealed class Sprite
     /// <summary>Frees every uploaded texture (the window is closing); they upload again if drawn later.</summary>
     internal static void UnloadAll()
     {
-        bool ready = RL.Raylib.IsWindowReady();
+        var device = Engine.Rendering.IGraphicsDevice.Current;
         foreach (var s in UploadedSprites)
         {
-            if (ready && s._texture.Id != 0) RL.Raylib.UnloadTexture(s._texture);
+            device.Unload(s._texture);
             s._texture = default;
             s._uploaded = false;
         }

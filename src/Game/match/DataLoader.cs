@@ -35,10 +35,8 @@ public sealed class DataLoader : Behaviour
         // Both counts or neither: one bad value must not leave a lopsided match.
         if (TeamSize.TryReadStored(out var size))
         {
-            Log.Info("Loading Racers : " + size.PlayerSide);
-            driver!.totalRacers = size.PlayerSide;
-            Log.Info("Loading Racers : " + (size.Opponents + 1));
-            driver.totalRacers2 = size.Opponents + 1;
+            Log.Info("Loading Racers : " + size.Name);
+            driver!.SetTeamSize(size);
         }
 
         if (Prefs.HasKey(SaveKeys.RaceType))

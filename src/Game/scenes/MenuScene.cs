@@ -1,54 +1,87 @@
-using CarFootball.Game.Content.Stadium;
-using CarFootball.Platform.Loading;
+using CarFootball.Game.Content;
+using CarFootball.Game.Scenes.Menu;
 
 namespace CarFootball.Game.Scenes;
 
 /// <summary>
-/// A plain menu: one button per stadium and the free-play bowl. It stands for both "Main Menu"
-/// (where the game opens) and "Menu" (where a match exits to) until the real menu is built.
+/// The main menu, both as "Main Menu" (where the game opens) and "Menu" (where a match exits to): the
+/// showroom with the garage cars, the menu controller with its stadium entries, and every screen,
+/// each built by its own builder under scenes/menu. Screens of later features add their builder
+/// here and their main action to the focus list.
 /// </summary>
 public static class MenuScene
 {
     public const string Name = "Menu";
     public const string MainMenuName = "Main Menu";
 
-    private static readonly Color Backdrop = Color.FromBytes(12, 18, 32);
-
-    /// <summary>The scenes listed, in order, with the stadium each one shows.</summary>
-    public static readonly (string scene, StadiumLook look)[] Entries =
-    [
-        (Stadium1Scene.Name, StadiumLooks.Day),
-        (Stadium2Scene.Name, StadiumLooks.Night),
-        (Stadium3Scene.Name, StadiumLooks.Sunset),
-        (FreePlayScene.Name, StadiumLooks.Practice),
-    ];
+    /// <summary>Degrees per second the car turns on the turntable.</summary>
+    public const float TurnSpeed = 14f;
 
     public static void Build()
     {
-        var camera = new GameObject("Main Camera") { tag = Engine.Rendering.Camera.MainCameraTag };
-        var cam = camera.AddComponent<Engine.Rendering.Camera>();
-        cam.clearFlags = Engine.Rendering.CameraClearFlags.SolidColor;
-        cam.backgroundColor = Backdrop;
-        camera.AddComponent<Engine.Audio.AudioListener>();
+        var controller = new GameObject("MenuManager");
+        var m = controller.AddComponent<MenuManager>();
+        m.rotateSpeed = TurnSpeed;
+        m.applyExpensiveGraphicChanges = true;
+        foreach (var s in GarageCatalog.Stadiums)
+        {
+            m.menuTracks.Add(new MenuTrack
+            {
+                name = s.sceneName,
+                sceneName = s.sceneName,
+                levelName = s.title,
+                trackLength = s.length,
+                image = StadiumPictures.Of(s.look),
+                raceType = (int)RaceManager.RaceType.Circuit,
+                price = s.price,
+                unlocked = s.ownedAtStart,
+                playerAiCount = 2,
+                aiCount = 3,
+            });
+        }
+
+        ShowroomBuilder.Build(m);
+        SoundManagerObject.BuildForMenu();
+        var loading = new GameObject("LoadingBar").AddComponent<LoadingBar>();
+        m.quitAction = loading.QuitApplicationFun;
 
         var canvas = UIFactory.CreateCanvas("MenuCanvas");
-        var root = canvas.transform;
-        UIFactory.CreateImage(root, "Backdrop", Backdrop).raycastTarget = false;
-        var title = UIFactory.CreateLabel(root, "Title", "CAR FOOTBALL", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(1400f, 170f), 130, TextAnchor.MiddleCenter, UIFactory.AccentColor);
-        title.fontStyle = FontStyle.Bold;
-        UIFactory.CreateLabel(root, "Subtitle", "CHOOSE A STADIUM", new Vector2(0.5f, 1f), new Vector2(0f, -260f), new Vector2(900f, 60f), 40, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.75f));
+        var screensRt = UIFactory.CreateStretched("Screens", canvas.transform);
+        var screens = screensRt.transform;
+        var group = screensRt.gameObject.AddComponent<CanvasGroup>();
 
-        for (int i = 0; i < Entries.Length; i++)
+        var focus = new GameObject("MenuFocus").AddComponent<MenuFocus>();
+        focus.menu = m;
+        focus.screens = group;
+        void Panel(Selectable? main, GameObject? panel)
         {
-            var (scene, look) = Entries[i];
-            float x = (i - (Entries.Length - 1) * 0.5f) * 420f;
-            var card = UIFactory.CreatePanel(root, "Card " + scene, new Vector2(0.5f, 0.5f), new Vector2(x, -40f), new Vector2(380f, 420f), new Color(1f, 1f, 1f, 0.07f), 28f);
-            var sky = UIFactory.CreatePanel(card.transform, "Sky", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(340f, 180f), look.skyHorizon, 20f);
-            UIFactory.CreatePanel(sky.transform, "Pitch", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 60f), look.grassLight, 12f);
-            UIFactory.CreateLabel(card.transform, "LookName", look.name.ToUpperInvariant(), new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(360f, 50f), 32).fontStyle = FontStyle.Bold;
-            string target = scene;
-            UIFactory.CreateButton(card.transform, scene, scene == FreePlayScene.Name ? "FREE PLAY" : "PLAY " + (i + 1), new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(320f, 96f), () => LoadingScreen.LoadScene(target));
+            if (panel is null) return;
+            focus.panels.Add(panel);
+            focus.mainActions.Add(main);
         }
-        Menu.QuitPanelBuilder.Build(root, new Vector2(0f, 90f));
+        Panel(MainPanelBuilder.Build(screens, m, loading), m.mainPanel);
+        Panel(GaragePanelBuilder.Build(screens, m), m.vehicleSelectPanel);
+        Panel(TrackSelectPanelBuilder.Build(screens, m), m.trackSelectPanel);
+        Panel(CustomizePanelBuilder.Build(screens, m), m.customizePanel);
+        Panel(SettingsPanelBuilder.Build(screens, m), m.settingsPanel);
+        Panel(LeaguePanelBuilder.Build(screens, m), m.leagueSelection);
+        Panel(FindingMatchPanelBuilder.Build(screens, m), m.findingMatch);
+        Panel(WheelsPanelBuilder.Build(screens, m), m.wheelsCustomization);
+        Panel(ModePanelBuilder.Build(screens, m), m.modeselection);
+        Panel(OpponentPanelBuilder.Build(screens, m), m.chooseopponent);
+        Panel(TrainingPanelBuilder.Build(screens, m), m.traningPanel);
+        Panel(ItemShopPanelBuilder.Build(screens, m), m.itemShop);
+        Panel(TournamentPanelBuilder.Build(screens, m), m.tornamentPanel);
+        Panel(RocketPassPanelBuilder.Build(screens, m), m.rocketPass);
+        Panel(PreviewPanelBuilder.Build(screens, m), m.preview);
+        Panel(PreviewNormalPanelBuilder.Build(screens, m), m.previewNormal);
+        // Over the panels: the arrows, the price tag and the top bar stay pressable on shaded screens.
+        GarageOverlayBuilder.Build(screens, m);
+        TopBarBuilder.Build(screens, m);
+
+        // Above the screens: the prompt, then the cover before an ad.
+        focus.promptAction = PromptBuilder.Build(canvas.transform, m);
+        focus.prompt = m.promptPanel;
+        ServingAdBuilder.Build(canvas.transform, m);
     }
 }

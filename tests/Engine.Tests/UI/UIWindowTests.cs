@@ -251,6 +251,58 @@ public sealed class UIWindowTests
         Assert.Equal("Hi 5!", field.text);
     }
 
+    private sealed class EscapeCounter : Behaviour
+    {
+        public int Downs;
+
+        protected override void Update()
+        {
+            if (Engine.Input.Input.GetKeyDown(Engine.Input.KeyCode.Escape)) Downs++;
+        }
+    }
+
+    [Fact]
+    public void An_instant_click_and_an_instant_key_press_from_the_x_server_each_count_once()
+    {
+        const string title = "UI quick tap test";
+        Text label = null!;
+        Button button = null!;
+        EscapeCounter escapes = null!;
+        int clicks = 0;
+        using var display = PrivateDisplay.Start();
+        var host = GameHost.Create(new HostOptions { Kind = HostKind.Window, Width = 1280, Height = 720, TargetFps = 60, LogToConsole = false, WindowTitle = title });
+        using var _ = host;
+        host.Scenes.Register("Taps", () =>
+        {
+            var canvas = UIFactory.CreateCanvas();
+            label = UIFactory.CreateLabel(canvas.transform, "Label", "Waiting", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(800f, 100f), 60);
+            button = UIFactory.CreateButton(canvas.transform, "Go", "GO", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 140f), () =>
+            {
+                clicks++;
+                label.text = "Clicked";
+            });
+            escapes = new GameObject("Escapes").AddComponent<EscapeCounter>();
+        });
+        host.LoadScene("Taps");
+        host.RunFor(0.2);
+        string wid = Xdotool("search", "--name", title).Trim().Split('\n')[0];
+        Assert.False(string.IsNullOrEmpty(wid), "the test window was not found");
+
+        // Press and release go out together, so both reach the game between two of its polls.
+        var b = WindowPoint(host, button.gameObject);
+        Run(host, 10, "mousemove", "--window", wid, b.x, b.y);
+        host.RunFor(0.2);
+        Run(host, 10, "click", "1");
+        host.RunUntil(() => label.text == "Clicked", 10);
+        host.RunFor(0.3);
+        Assert.Equal(1, clicks);
+
+        Run(host, 10, "key", "Escape");
+        host.RunUntil(() => escapes.Downs > 0, 10);
+        host.RunFor(0.3);
+        Assert.Equal(1, escapes.Downs);
+    }
+
     private static (string x, string y) WindowPoint(GameHost host, GameObject go)
     {
         var c = UITestScene.Center(go);

@@ -54,8 +54,10 @@ public static class GameProcess
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    /// <summary>Sends SIGTERM (Process.Kill sends SIGKILL).</summary>
-    public static void Terminate(Process p) => Assert.Equal(0, kill(p.Id, 15));
+    public const int SigInt = 2, SigTerm = 15;
+
+    /// <summary>Sends a signal such as SIGTERM or SIGINT (Process.Kill sends SIGKILL).</summary>
+    public static void Signal(Process p, int signal) => Assert.Equal(0, kill(p.Id, signal));
 
     /// <summary>A folder the dropped account can write in too.</summary>
     public static void OpenToAll(string path) => File.SetUnixFileMode(path, (UnixFileMode)0x1FF);

@@ -68,8 +68,10 @@ public sealed class ReportExitTests
         Assert.False(File.Exists(Path.Combine(locked, "run.json")));
     }
 
-    [Fact]
-    public async Task SigtermMidMatchWritesTheReportAndKeepsARewardPaidBeforeIt()
+    [Theory]
+    [InlineData(GameProcess.SigTerm, "SIGTERM")]
+    [InlineData(GameProcess.SigInt, "SIGINT")]
+    public async Task ASignalMidMatchWritesTheReportAndKeepsARewardPaidBeforeIt(int signal, string name)
     {
         using var dir = new TempFolder();
         string data = Path.Combine(dir.Path, "data");
@@ -90,8 +92,8 @@ public sealed class ReportExitTests
                 await Task.Delay(100);
                 paid = ReadPaid(Path.Combine(data, "prefs.db"));
             }
-            GameProcess.Terminate(game);
-            Assert.True(game.WaitForExit(60_000), "The game did not end on SIGTERM.");
+            GameProcess.Signal(game, signal);
+            Assert.True(game.WaitForExit(60_000), $"The game did not end on {name}.");
         }
         finally
         {
@@ -109,7 +111,7 @@ public sealed class ReportExitTests
         Assert.Equal(paid.trophies, rewards.GetProperty("trophies").GetInt32());
         var kept = ReadPaid(Path.Combine(data, "prefs.db"));
         Assert.Equal(paid, kept);
-        Assert.Contains("SIGTERM", output + File.ReadAllText(Path.Combine(data, "carfootball.log")));
+        Assert.Contains(name, output + File.ReadAllText(Path.Combine(data, "carfootball.log")));
     }
 
     // Read beside the running game: a plain reader on the WAL store, never a writer.

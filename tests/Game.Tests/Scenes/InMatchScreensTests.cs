@@ -69,7 +69,7 @@ public sealed class InMatchScreensTests : IDisposable
     }
 
     [Fact]
-    public void ExitFromThePausePanelReachesTheMenuWhoseButtonsStartEveryMatch()
+    public void ExitFromThePausePanelReachesTheMenuFromWhichEveryStadiumStarts()
     {
         StartMatch("Stadium1");
         Click("PauseButton");
@@ -77,12 +77,12 @@ public sealed class InMatchScreensTests : IDisposable
         Assert.Equal(1, Prefs.GetInt("IntAd"));
         RunUntilLoaded("Menu");
 
-        foreach (var (scene, _) in MenuScene.Entries)
+        for (int i = 0; i < CarFootball.Game.Content.GarageCatalog.Stadiums.Length; i++)
         {
             Assert.True(_host.LoadScene(MenuScene.MainMenuName));
             _host.Step();
-            Click(scene);
-            RunUntilLoaded(scene);
+            MenuManager.instance!.TDM(i);
+            RunUntilLoaded(CarFootball.Game.Content.GarageCatalog.Stadiums[i].sceneName);
             Assert.NotNull(RaceManager.instance);
         }
     }
@@ -110,9 +110,11 @@ public sealed class InMatchScreensTests : IDisposable
         _host.Step();
 
         Click(button);
+        Assert.Equal(menuAd, Prefs.GetInt("IntAd"));
         _host.RunUntil(() => !ReferenceEquals(RaceUI.instance, first) || ActiveScene != "Stadium1", 15);
         RunUntilLoaded(scene);
-        Assert.Equal(menuAd, Prefs.GetInt("IntAd"));
+        // The menu shows its one ad and clears the request.
+        if (scene == "Menu") Assert.Equal(0, Prefs.GetInt("IntAd"));
     }
 
     [Fact]

@@ -43,15 +43,4 @@ public sealed class InMatchScreensWindowTests
         Assert.True(resume > 5000 && exit > 5000, $"resume {resume}, exit {exit} pixels");
         Assert.True(keys > 250, $"the control keys drew {keys} pixels");
     }
-
-    [Fact]
-    public void TheMenuShowsAButtonPerStadium()
-    {
-        using var host = Window(out var grab);
-        Assert.True(host.LoadScene(MenuScene.MainMenuName));
-        host.RunFor(0.2);
-        grab.Grab(host);
-        int buttons = grab.CountNear(0, 400, 1280, 320, Engine.UI.UIFactory.ButtonColor, 20);
-        Assert.True(buttons > 4 * 6000, $"the buttons drew {buttons} pixels");
-    }
 }

@@ -8,7 +8,6 @@ using Gridline;
 namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>Leaving the game from inside it: the menu's question and the pause panel's quit.</summary>
-[Collection("Host")]
 public sealed class QuitTests : IDisposable
 {
     private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, Seed = 5 });
@@ -33,8 +32,18 @@ public sealed class QuitTests : IDisposable
         _host.Step();
     }
 
-    private static bool Asking() => GameObject.Find("QuitPanel") is { } p && p.activeInHierarchy
+    private static bool Asking() => GameObject.Find("PromptPanel") is { } p && p.activeInHierarchy
         && p.GetComponentsInChildren<Text>().Any(t => t.text == "Quit the game?");
+
+    [Fact]
+    public void The_main_panels_quit_button_quits()
+    {
+        Assert.True(_host.LoadScene(MenuScene.MainMenuName));
+        _host.Step();
+        _host.Step();
+        Click("QuitButton");
+        Assert.True(_host.ShouldClose);
+    }
 
     [Fact]
     public void Escape_on_the_menu_asks_to_quit_again_takes_it_back_and_yes_quits()
@@ -45,19 +54,18 @@ public sealed class QuitTests : IDisposable
 
         Tap(KeyCode.Escape);
         Assert.True(Asking());
-        Assert.Equal("QuitNoButton", EventSystem.current!.currentSelectedGameObject!.name);
+        Assert.Equal("CancelButton", EventSystem.current!.currentSelectedGameObject!.name);
         Tap(KeyCode.Escape);
         Assert.False(Asking());
         Assert.False(_host.ShouldClose);
 
         Tap(KeyCode.Escape);
-        Click("QuitNoButton");
+        Tap(KeyCode.Return);
         Assert.False(Asking());
         Assert.False(_host.ShouldClose);
 
-        Click("QuitButton");
-        Assert.True(Asking());
-        Click("QuitYesButton");
+        Tap(KeyCode.Escape);
+        Click("AcceptButton");
         Assert.True(_host.ShouldClose);
     }
 

@@ -57,6 +57,8 @@ public sealed class SideBySideHostsTests
                 GameSetup.Install(host);
                 Autopilot.engaged = side.Autopilot;
                 PlayerData.currency = side.Seed * 100;
+                // The menu loads the coins from the store; both sides keep them there too.
+                Prefs.SetInt(SaveKeys.Currency, side.Seed * 100);
                 Prefs.SetString("side", side.Scene);
                 Assert.True(host.LoadScene(side.Scene));
                 Meet(together);
@@ -109,7 +111,8 @@ public sealed class SideBySideHostsTests
         seen.Check(Autopilot.engaged == side.Autopilot, $"{where}: the autopilot switch is {Autopilot.engaged}");
         bool isStadium = side.Scene == Stadium1Scene.Name;
         seen.Check(RaceManager.instance is null != isStadium, $"{where}: the match driver is {(RaceManager.instance is null ? "missing" : "there")}");
-        seen.Check(isStadium ? SoundManager.instance is { } s && ReferenceEquals(s.gameObject, GameObject.Find(SoundManagerObject.Name)) : SoundManager.instance is null,
+        // Both scenes have a sound manager of their own.
+        seen.Check(SoundManager.instance is { } s && ReferenceEquals(s.gameObject, GameObject.Find(SoundManagerObject.Name)),
             $"{where}: the sound manager is {(SoundManager.instance is null ? "missing" : "another scene's")}");
         seen.Check(PlayerData.currency == side.Seed * 100, $"{where}: the coins read {PlayerData.currency}");
     }

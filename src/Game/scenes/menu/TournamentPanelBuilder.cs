@@ -1,0 +1,33 @@
+using CarFootball.Game.Content;
+using static CarFootball.Game.Scenes.Menu.MenuWidgets;
+
+namespace CarFootball.Game.Scenes.Menu;
+
+/// <summary>The tournament: every stadium entry, each starting a 3vs3 there.</summary>
+public static class TournamentPanelBuilder
+{
+    public static Selectable Build(Transform root, MenuManager m)
+    {
+        var panel = Screen(root, "TornamentPanel", 0.85f);
+        m.tornamentPanel = panel;
+        Heading(panel.transform, "TOURNAMENT");
+        Label(panel.transform, "Rules", "3VS3 IN THE STADIUM OF YOUR CHOICE", Top, new Vector2(0f, -230f), new Vector2(1400f, 50f), ScreenTheme.BodySize, TextAnchor.MiddleCenter, ScreenTheme.TextDim);
+        var stadiums = GarageCatalog.Stadiums;
+        Selectable? first = null;
+        for (int i = 0; i < stadiums.Length; i++)
+        {
+            int index = i;
+            float x = (i - (stadiums.Length - 1) * 0.5f) * 480f;
+            var card = Card(panel.transform, "Entry " + i, Centre, new Vector2(x, -40f), new Vector2(440f, 420f));
+            var pic = UIFactory.CreatePanel(card.transform, "Picture", Top, new Vector2(0f, -130f), new Vector2(380f, 210f), Color.white, 14f);
+            pic.sprite = StadiumPictures.Of(stadiums[i].look);
+            pic.type = Image.Type.Simple;
+            pic.raycastTarget = false;
+            Label(card.transform, "Title", stadiums[i].title.ToUpperInvariant(), Top, new Vector2(0f, -275f), new Vector2(400f, 56f), ScreenTheme.HeadingSize).fontStyle = FontStyle.Bold;
+            var b = Button(card.transform, "TDM " + i, "PLAY 3VS3", Bottom, new Vector2(0f, 60f), new Vector2(360f, 84f), () => m.TDM(index), ScreenTheme.Accent);
+            first ??= b;
+        }
+        Back(panel.transform, m.Back);
+        return first!;
+    }
+}
