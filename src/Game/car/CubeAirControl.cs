@@ -127,12 +127,7 @@ public sealed class CubeAirControl : Behaviour
     {
         float dt = Time.deltaTime;
 
-        if (isflying && Meter(flyFill) > 0f)
-        {
-            flyFill!.fillAmount -= MeterDrain * dt;
-            Push();
-            _flyLifts.Schedule(Time.time + LiftDelay);
-        }
+        if (isflying && Meter(flyFill) > 0f) flyFill!.fillAmount -= MeterDrain * dt;
         if (!isflying || Meter(flyFill) <= 0f)
         {
             FlySoundStop();
@@ -147,7 +142,6 @@ public sealed class CubeAirControl : Behaviour
                 if (Meter(boostFill) > 0f)
                 {
                     PlayFlame();
-                    Push();
                 }
                 else
                 {
@@ -165,21 +159,22 @@ public sealed class CubeAirControl : Behaviour
         if (Input.GetKey(KeyCode.Space)) Jump();
     }
 
-    // Each frame of flying lifts the car 0.2 s later, as its own timed sequence would.
-    protected override void LateUpdate()
-    {
-        int due = _flyLifts.TakeDue(Time.time);
-        if (due == 0 || !HasCar) return;
-        for (int i = 0; i < due; i++) player!.AddForce(Vector3.UnitY * Lift, ForceMode.Acceleration);
-    }
+    /// <summary>
+    /// Share of the push per physics step: the pushes had their strength when given once a frame at
+    /// 60 frames a second, and are now given every step with that strength per second, so a faster
+    /// screen no longer boosts harder.
+    /// </summary>
+    public static float PushPerStep => ReferenceFrameRate * Time.fixedDeltaTime;
+
+    private const float ReferenceFrameRate = 60f;
+
+    private bool BoostPushing => boostispressing && getobject && carController && carController!.canControl && Meter(boostFill) > 0f;
 
     private static float Meter(Image? fill) => fill ? fill!.fillAmount : 0f;
 
-    private void Push()
-    {
-        if (!HasCar) return;
-        player!.AddForce(playertranform!.forward * (BoostForce * BoostForceMultiplier), ForceMode.Acceleration);
-    }
+    // Boost and fly push along the car's forward axis, held to the speed cap.
+    private void Push(Rigidbody body, Transform car)
+        => SpeedCap.Accelerate(body, car.forward * (BoostForce * BoostForceMultiplier * PushPerStep));
 
     private void PlayFlame()
     {
@@ -196,6 +191,15 @@ public sealed class CubeAirControl : Behaviour
         if (!HasCar) return;
         var body = player!;
         var car = playertranform!;
+        if (BoostPushing) Push(body, car);
+        if (isflying && Meter(flyFill) > 0f)
+        {
+            Push(body, car);
+            // Each step of flying lifts the car 0.2 s later, as its own timed sequence would.
+            _flyLifts.Schedule(Time.time + LiftDelay);
+        }
+        int due = _flyLifts.TakeDue(Time.time);
+        for (int i = 0; i < due; i++) SpeedCap.Accelerate(body, Vector3.UnitY * (Lift * PushPerStep));
         if (rollRight)
         {
             _inputRoll = 2f;

@@ -33,13 +33,13 @@ public sealed class CubeBoosting : Behaviour
     protected override void Update()
     {
         int due = _lifts.TakeDue(Time.time);
-        if (_rb) for (int i = 0; i < due; i++) _rb!.AddForce(Vector3.UnitY * Lift, ForceMode.Acceleration);
+        if (_rb) for (int i = 0; i < due; i++) SpeedCap.Accelerate(_rb!, Vector3.UnitY * Lift);
     }
 
     private void Boost()
     {
         if (!_rb) return;
-        _rb!.AddForce(transform.forward * (BoostForce * BoostForceMultiplier), ForceMode.Acceleration);
+        SpeedCap.Accelerate(_rb!, transform.forward * (BoostForce * BoostForceMultiplier));
         _lifts.Schedule(Time.time + LiftDelay);
     }
 }

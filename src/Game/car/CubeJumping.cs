@@ -21,6 +21,12 @@ public sealed class CubeJumping : Behaviour
     private const float DodgeEnd = 0.65f;
     private const float UnflipTime = 0.33f;
 
+    // With the tilt rule on, the unflip's roll ends once the car is this near upright (about 25°).
+    private const float UnflipDoneUp = 0.9f;
+
+    // How long after its start a rolling unflip is watched for the upright moment.
+    private const float UnflipWatch = 1.5f;
+
     private bool _isFirstJumpPress;
     private bool _isSecondJumpUsed;
     private bool _lowerSecondJumpTimer;
@@ -46,6 +52,13 @@ public sealed class CubeJumping : Behaviour
     public float timerDodge;
     public float upForce = 0.03f;
     public int upTorque = 100;
+
+    /// <summary>
+    /// The unflip's spin works only while the car's up axis is tipped this far from world up (their
+    /// dot product below it), and rolls it back the short way; above 1 it spins at any tilt. An
+    /// upright car's jump keeps the small lift but is no longer spun over onto its roof.
+    /// </summary>
+    public float unflipBelowUp = 1.01f;
 
     /// <summary>Remaining second-jump window, s.</summary>
     public float secondJumpTimer => _timerSecondJump;
@@ -247,12 +260,28 @@ public sealed class CubeJumping : Behaviour
     {
         var rb = _rb!;
         float dt = Time.fixedDeltaTime;
+        float upright = Vector3.Dot(transform.up, Vector3.UnitY);
+        bool rule = unflipBelowUp <= 1f;
+        bool tipped = upright < unflipBelowUp;
         if (_unflip)
         {
-            if (_unflipStart + dt < UnflipTime)
+            if (rule && upright >= UnflipDoneUp)
+            {
+                // Back on its wheels' side: the roll it was given stops here rather than tipping it over again.
+                var forward = transform.forward;
+                rb.angularVelocity -= forward * Vector3.Dot(rb.angularVelocity, forward);
+                _unflip = false;
+                _unflipStart = 0f;
+            }
+            else if (_unflipStart + dt < UnflipTime)
             {
                 _unflipStart += dt;
-                rb.AddTorque(-transform.forward * upTorque, ForceMode.VelocityChange);
+                rb.AddTorque(UnflipAxis() * upTorque, ForceMode.VelocityChange);
+            }
+            else if (rule && _unflipStart < UnflipWatch)
+            {
+                // The spin is over; the car rolls on until it is upright, and is stopped there.
+                _unflipStart += dt;
             }
             else
             {
@@ -264,9 +293,20 @@ public sealed class CubeJumping : Behaviour
         if (!grounded && (jumped || Input.GetButtonDown("A")))
         {
             rb.AddForce(Vector3.UnitY * upForce, ForceMode.VelocityChange);
-            rb.AddTorque(-transform.forward * upTorque, ForceMode.VelocityChange);
+            if (!tipped && !(_unflip && rule)) return;
+            rb.AddTorque(UnflipAxis() * upTorque, ForceMode.VelocityChange);
+            if (!_unflip) _unflipStart = 0f;
             _unflip = true;
-            _unflipStart = 0f;
+            if (!rule) _unflipStart = 0f;
         }
+    }
+
+    // Against the forward axis; with the tilt rule on, whichever way about it rights the car sooner.
+    private Vector3 UnflipAxis()
+    {
+        var forward = transform.forward;
+        if (unflipBelowUp > 1f) return -forward;
+        float side = Vector3.Dot(Vector3.Cross(transform.up, Vector3.UnitY), forward);
+        return MathF.Abs(side) < 0.05f ? -forward : forward * MathF.Sign(side);
     }
 }

@@ -1,4 +1,5 @@
 using CarFootball.Game.Content.Audio;
+using CarFootball.Game.Content.Cars;
 using CarFootball.Platform.Vehicles;
 using Engine.Audio;
 using Engine.Rendering;
@@ -29,16 +30,37 @@ public static class PlayerCarRig
         var wheels = car.GetComponentsInChildren<WheelCollider>(true);
 
         var cog = AddCog(car, wheels);
+        TuneSuspension(wheels);
         for (int i = 0; i < wheels.Length; i++) AddProbe(car, wheels[i], i);
 
         var controller = car.AddComponent<CubeController>();
         controller.cogLow = cog;
         var jumping = car.AddComponent<CubeJumping>();
         jumping._cogLow = cog;
-        car.AddComponent<CarRotationLimiter>();
+        jumping.upForce = CarHandling.UnflipUpForce;
+        jumping.upTorque = CarHandling.UnflipUpTorque;
+        jumping.unflipBelowUp = CarHandling.UnflipBelowUp;
+        var limiter = car.AddComponent<CarRotationLimiter>();
+        limiter.angularVelocityThreshold = CarHandling.LimiterThreshold;
+        limiter.stabilizationForce = CarHandling.LimiterBrake;
+        limiter.uprightForce = CarHandling.LimiterUpright;
+        limiter.stabilizationDamp = CarHandling.LimiterDamp;
         car.AddComponent<PlayerControl>().inputType = PlayerControl.InputTypes.Desktop;
         AddFlame(car);
         if (withSounds) AddSounds(car);
+    }
+
+    // Firm enough to carry the car round the curve of a wall ramp at speed without bottoming out.
+    private static void TuneSuspension(WheelCollider[] wheels)
+    {
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var spring = wheels[i].suspensionSpring;
+            spring.spring = CarHandling.SuspensionSpring;
+            spring.damper = CarHandling.SuspensionDamper;
+            spring.targetPosition = CarHandling.SuspensionRest;
+            wheels[i].suspensionSpring = spring;
+        }
     }
 
     /// <summary>Hub at rest: the wheel's mount lowered by the suspension's unloaded travel, in the car's frame.</summary>

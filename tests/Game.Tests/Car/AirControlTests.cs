@@ -69,20 +69,22 @@ public sealed class AirControlTests
     }
 
     [Theory]
-    [InlineData(1.0 / 60.0)]
-    [InlineData(1.0 / 120.0)]
     [InlineData(1.0 / 30.0)]
-    public void Boost_pushes_7_m_s2_once_per_frame_so_its_effect_grows_with_the_frame_rate(double frame)
+    [InlineData(1.0 / 60.0)]
+    [InlineData(1.0 / 144.0)]
+    public void Boost_gains_the_same_speed_per_second_at_any_frame_rate(double frame)
     {
         using var f = Floating(frame);
         f.Controls.boostFill.fillAmount = 1f;
         f.Air.BoosterDown();
-        f.Host.RunFor(1.0);
-        float along = Vector3.Dot(f.Body.velocity, f.Car.transform.forward);
-        // One push of 7 × step per frame, whatever the number of steps in it (the last one still pending).
-        int frames = (int)Math.Round(1.0 / frame);
-        Assert.InRange(along, 7f * f.Dt * (frames - 1) - 1e-3f, 7f * f.Dt * frames + 1e-3f);
-        Assert.Equal(1f - 0.2f, f.Controls.boostFill.fillAmount, 2);
+        double start = f.Host.GameSeconds;
+        float v0 = Vector3.Dot(f.Body.velocity, f.Car.transform.forward);
+        f.Host.RunFor(2.0);
+        float gain = (Vector3.Dot(f.Body.velocity, f.Car.transform.forward) - v0) / (float)(f.Host.GameSeconds - start);
+        // What a 60-frame screen gave once a frame: 7 m/s² over one 1/120 s step, 60 times a second.
+        float at60 = 7f * (1f / 120f) * 60f;
+        Assert.InRange(gain, at60 * 0.97f, at60 * 1.03f);
+        Assert.Equal(1f - 0.4f, f.Controls.boostFill.fillAmount, 2);
     }
 
     [Fact]
@@ -106,17 +108,17 @@ public sealed class AirControlTests
         f.Controls.flyFill.fillAmount = 1f;
         f.Air.FlybuttonDown();
         Assert.True(f.Air.forButton);
-        // A push made in a frame acts on the next step.
+        // Pushed every step with its 60-frame strength: half of 7 m/s² at 120 steps a second.
         f.Step(2);
-        Assert.Equal(7f * f.Dt, Vector3.Dot(f.Body.velocity, f.Car.transform.forward), 4);
+        Assert.Equal(3.5f * 2f * f.Dt, Vector3.Dot(f.Body.velocity, f.Car.transform.forward), 4);
         Assert.Equal(0f, f.Body.velocity.Y, 5);
         f.Host.RunFor(0.15);
         Assert.Equal(0f, f.Body.velocity.Y, 5);
         f.Host.RunFor(0.1);
         Assert.True(f.Body.velocity.Y > 0f);
         f.Host.RunFor(0.75);
-        // Each frame's lift is 30 m/s² over one step.
-        Assert.InRange(f.Body.velocity.Y, (0.8f * 120f - 2f) * 30f * f.Dt, (0.8f * 120f + 2f) * 30f * f.Dt);
+        // Each step's lift is 15 m/s² over one step, so 15 m/s a second of lifting.
+        Assert.InRange(f.Body.velocity.Y, (0.8f * 120f - 2f) * 15f * f.Dt, (0.8f * 120f + 2f) * 15f * f.Dt);
         Assert.Equal(1f - 0.2f, f.Controls.flyFill.fillAmount, 2);
 
         f.Air.FlybuttonUp();
@@ -254,6 +256,8 @@ public sealed class AirControlTests
         f.Step();
         Assert.Equal(4f - 4f * 0.5f * f.Dt, f.Body.angularVelocity.Y, 4);
 
+        // The match car rides with no upright pull; the pull itself at the component's own strength.
+        f.Limiter!.uprightForce = 10f;
         f.Body.angularVelocity = Vector3.Zero;
         f.Car.transform.rotation = QuaternionEx.Euler(0f, 0f, 30f);
         var up = f.Car.transform.up;
@@ -290,13 +294,16 @@ public sealed class AirControlTests
     {
         using var f = new CarFixture();
         f.Load();
+        var targets = new float[f.CarWheels.Length];
+        for (int i = 0; i < targets.Length; i++) targets[i] = f.CarWheels[i].suspensionSpring.targetPosition;
         f.Air.NaturalFrequency = 3;
         f.Air.WheelDamping(2500);
-        foreach (var w in f.CarWheels)
+        for (int i = 0; i < targets.Length; i++)
         {
+            var w = f.CarWheels[i];
             Assert.Equal(w.sprungMass * 9f, w.suspensionSpring.spring, 1);
             Assert.Equal(2500f, w.suspensionSpring.damper);
-            Assert.Equal(0.5f, w.suspensionSpring.targetPosition);
+            Assert.Equal(targets[i], w.suspensionSpring.targetPosition);
         }
     }
 

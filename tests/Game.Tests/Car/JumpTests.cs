@@ -22,7 +22,10 @@ public sealed class JumpTests
             WithLimiter = false,
             CarYaw = yaw,
             // The unflip spin would swamp the dodge torques under the spin limit; its push stays.
-            Configure = spinFree ? static c => c.Jumping.upTorque = 0 : null,
+            // It works here at any tilt, so its lift shows in every airborne step.
+            Configure = spinFree
+                ? static c => { c.Jumping.upTorque = 0; c.Jumping.unflipBelowUp = 1.01f; }
+                : static c => { c.Jumping.upTorque = 100; c.Jumping.unflipBelowUp = 1.01f; },
         };
         f.Load();
         return f;

@@ -1,4 +1,5 @@
 using CarFootball.Game.Car;
+using CarFootball.Game.Content.Cars;
 using Engine;
 using Engine.Input;
 using Engine.Physics;
@@ -27,7 +28,9 @@ public sealed class PlayerCarRigTests
             Assert.True(p.GetComponent<SphereCollider>()!.isTrigger);
             Assert.Equal(2f * CarFixture.WheelRadius, p.transform.localScale.X, 5);
             var wheel = f.CarWheels[i];
-            var hub = f.Car.transform.InverseTransformPoint(wheel.transform.TransformPoint(wheel.center)) - new Vector3(0f, 0.15f, 0f);
+            // Lowered by the unloaded travel below the rest point.
+            float drop = wheel.suspensionDistance * (1f - CarHandling.SuspensionRest);
+            var hub = f.Car.transform.InverseTransformPoint(wheel.transform.TransformPoint(wheel.center)) - new Vector3(0f, drop, 0f);
             Assert.True(Vector3.Distance(hub, p.transform.localPosition) < 1e-4f);
         }
         Assert.Equal("Probe FL", probes[0].name);

@@ -10,11 +10,16 @@ namespace CarFootball.Game.Content.Stadium;
 public static class ArenaShell
 {
     private const float OutlineStep = 6f;
-    private const int ColliderRampSegments = 8;
-    private const int VisualRampSegments = 10;
+    // Fine enough that a car's wheels roll over the joints between faces without a kick.
+    private const int ColliderRampSegments = 20;
+    private const int VisualRampSegments = 20;
     private const float BandHeight = 1.4f;
-    private const float BoardBottom = ArenaSize.RampRadius + 0.3f;
+    // The advertising boards sit on the upper part of the curve, below the team band.
+    private const float BoardBottom = ArenaSize.WallHeight - BandHeight - 0.6f - BoardHeight;
     private const float BoardHeight = 1.2f;
+
+    // Paint laid on the curve stands this far off it, so it never fights the surface under it.
+    private const float PaintLift = 0.03f;
 
     private static float HalfGap => ArenaSize.GoalWidth * 0.5f;
 
@@ -43,8 +48,7 @@ public static class ArenaShell
         for (int side = -1; side <= 1; side += 2)
         {
             ArenaOutline.SideRun(side, HalfGap, 0f, OutlineStep, run);
-            Strip(b, run, VisualRampSegments, BoardBottom, (z, t) => Color.Lerp(look.wallLow, Tint(look.wall, z), Smooth(t * t)));
-            WallBand(b, run, BoardBottom + BoardHeight, ArenaSize.WallHeight - BandHeight, z => Tint(look.wall, z));
+            Strip(b, run, VisualRampSegments, ArenaSize.WallHeight - BandHeight, (z, t) => Color.Lerp(look.wallLow, Tint(look.wall, z), Smooth(t * t)));
         }
         for (int end = -1; end <= 1; end += 2)
             OverGoal(b, end, ArenaSize.GoalHeight, ArenaSize.WallHeight - BandHeight, Tint(look.wall, end));
@@ -129,18 +133,47 @@ public static class ArenaShell
         }
     }
 
-    /// <summary>A vertical band of the wall between two heights, one quad per outline step.</summary>
+    /// <summary>
+    /// A band of the shell between two heights, one column of quads per outline step: up the wall,
+    /// or laid over the curve (lifted a little off it) where the ramp reaches that high.
+    /// </summary>
     private static void WallBand(MeshBuilder b, List<OutlinePoint> run, float from, float to, Func<float, Color> color)
     {
+        int rows = Math.Max(1, (int)MathF.Ceiling((Math.Min(to, ArenaSize.RampRadius) - from) / 0.5f));
+        if (from >= ArenaSize.RampRadius) rows = 1;
         for (int i = 0; i + 1 < run.Count; i++)
         {
             var p = run[i];
             var q = run[i + 1];
             var c = color((p.position.Y + q.position.Y) * 0.5f);
-            var np = p.Direction(-1f, 0f);
-            var nq = q.Direction(-1f, 0f);
-            MeshKit.Quad(b, p.At(0f, from), q.At(0f, from), q.At(0f, to), p.At(0f, to), np, nq, nq, np, c);
+            for (int k = 0; k < rows; k++)
+            {
+                float y0 = from + (to - from) * k / rows, y1 = from + (to - from) * (k + 1) / rows;
+                OnShell(y0, out float in0, out float out0, out float up0);
+                OnShell(y1, out float in1, out float out1, out float up1);
+                MeshKit.Quad(b, p.At(in0, y0 + up0 * PaintLift), q.At(in0, y0 + up0 * PaintLift), q.At(in1, y1 + up1 * PaintLift), p.At(in1, y1 + up1 * PaintLift),
+                    p.Direction(out0, up0), q.Direction(out0, up0), q.Direction(out1, up1), p.Direction(out1, up1), c);
+            }
         }
+    }
+
+    // Where the shell is at height y: its inset from the wall line (lifted off the curve), and its normal.
+    private static void OnShell(float y, out float inset, out float normalOut, out float normalUp)
+    {
+        float rr = ArenaSize.RampRadius;
+        if (y >= rr)
+        {
+            inset = PaintLift;
+            normalOut = -1f;
+            normalUp = 0f;
+            return;
+        }
+        // On the quarter circle round (inset rr, height rr).
+        float dy = rr - y;
+        float dx = MathF.Sqrt(MathF.Max(0f, rr * rr - dy * dy));
+        normalOut = -dx / rr;
+        normalUp = dy / rr;
+        inset = rr - dx - normalOut * PaintLift;
     }
 
     /// <summary>The end of a ramp beside a goal mouth: the solid between curve, floor and wall, facing the mouth.</summary>
@@ -149,7 +182,7 @@ public static class ArenaShell
         var c = color ?? Color.white;
         var n = new Vector3(-side, 0f, 0f);
         float rr = ArenaSize.RampRadius;
-        const int segments = 8;
+        const int segments = 20;
         var corner = end.At(0f, 0f);
         for (int k = 0; k < segments; k++)
         {

@@ -16,8 +16,11 @@ public static class ArenaSize
     /// <summary>Radius of the rounded corners, seen from above.</summary>
     public const float CornerRadius = 14f;
 
-    /// <summary>Radius of the curved ramp between floor and wall.</summary>
-    public const float RampRadius = 4f;
+    /// <summary>
+    /// Radius of the curved ramp between floor and wall: wide enough for a car at 20 m/s to ride it
+    /// up onto the wall on its wheels instead of striking it with its nose.
+    /// </summary>
+    public const float RampRadius = 11f;
 
     /// <summary>Height of the solid painted wall; above it a clear wall rises to the ceiling.</summary>
     public const float WallHeight = 10f;

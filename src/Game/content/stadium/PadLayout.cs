@@ -6,11 +6,11 @@ namespace CarFootball.Game.Content.Stadium;
 /// </summary>
 public static class PadLayout
 {
-    /// <summary>Full pads: the four corners and the middle of both side lines.</summary>
+    /// <summary>Full pads: the four corners and the middle of both side lines, on the flat short of the ramps.</summary>
     public static readonly Vector2[] FullPads =
     [
-        new(-25f, -39f), new(25f, -39f), new(-25f, 39f), new(25f, 39f),
-        new(-27f, 0f), new(27f, 0f),
+        new(-17f, -33f), new(17f, -33f), new(-17f, 33f), new(17f, 33f),
+        new(-19f, 0f), new(19f, 0f),
     ];
 
     /// <summary>Small pads along four lanes, across the halfway line and in front of both goals.</summary>
