@@ -118,7 +118,7 @@ public sealed class GoalTests : IDisposable
         _f.Load();
         _f.RunToKickoff();
         _f.Shoot("OpponentGoal");
-        _f.Host.RunUntil(() => _f.Football.replay, 6);
+        _f.Host.RunUntil("the goal replay starts", () => _f.Football.replay, 6);
         _f.Host.RunFor(0.7);
         Assert.True(_f.Parts.recorder.isPlaying);
         var skip = _f.Football.skipButton!;
@@ -138,7 +138,7 @@ public sealed class GoalTests : IDisposable
                 _f.Host.Input.PressKey(Enum.Parse<KeyCode>(press));
                 break;
         }
-        _f.Host.RunUntil(() => !_f.Football.replay, 0.2);
+        _f.Host.RunUntil("the goal replay ends", () => !_f.Football.replay, 0.2);
         _f.Host.Input.ReleaseAll();
         if (press == "pad A") _f.Host.Input.SetGamepadButton(0, GamepadButton.A, false);
 
@@ -149,7 +149,7 @@ public sealed class GoalTests : IDisposable
         foreach (var body in Resettable.FindAll()) Assert.True(RefereeFixture.AtSpot(body), body.name);
         Assert.Equal(1, _f.Referee.score1);
         // The kickoff that the end of the replay would bring, and the match goes on.
-        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "GO!", 6);
+        _f.Host.RunUntil("the countdown reaches GO!", () => _f.Match.CountdownText.text == "GO!", 6);
         _f.Host.RunFor(1.2);
         Assert.True(_f.Parts.clock.isCounting);
         Assert.Equal(1, _f.Referee.score1 + _f.Referee.score2);
@@ -169,7 +169,7 @@ public sealed class GoalTests : IDisposable
         Assert.True(Quaternion.Dot(Quaternion.Identity, text.localRotation) > 0.9999f);
 
         _f.Host.RunFor(2.6);
-        _f.Host.RunUntil(() => !_f.Football.goalText.gameObject.activeSelf, 5);
+        _f.Host.RunUntil("the goal text goes", () => !_f.Football.goalText.gameObject.activeSelf, 5);
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, text.localRotation)) > 0.9999f);
     }
 

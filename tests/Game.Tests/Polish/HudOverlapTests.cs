@@ -35,9 +35,9 @@ public sealed class HudOverlapTests
         TeamSize.Store("3vs3");
         Engine.Storage.Prefs.SetString("GameMode", mode);
         Assert.True(host.LoadScene(Stadium1Scene.Name));
-        host.RunUntil(() => RaceUI.instance is { } ui && ui.racingUI.countdown is { } c && c.text == "3", 12);
+        host.RunUntil("the countdown shows 3", () => RaceUI.instance is { } ui && ui.racingUI.countdown is { } c && c.text == "3", 12);
         Check("kickoff", width, height);
-        host.RunUntil(() => RaceManager.instance!.raceStarted, 6);
+        host.RunUntil("the kickoff countdown ends", () => RaceManager.instance!.raceStarted, 6);
         host.RunFor(1.5);
         Check("play", width, height);
 
@@ -56,8 +56,8 @@ public sealed class HudOverlapTests
         ball.constraints = Engine.Physics.RigidbodyConstraints.None;
         ball.position = goal - new Vector3(0f, 0f, 10f) + new Vector3(0f, 2f, 0f);
         ball.velocity = new Vector3(0f, 0f, 30f);
-        host.RunUntil(() => referee.score1 + referee.score2 > 0, 3);
-        host.RunUntil(() => Football.instance!.replay, 7);
+        host.RunUntil("a goal is scored", () => referee.score1 + referee.score2 > 0, 3);
+        host.RunUntil("the goal replay starts", () => Football.instance!.replay, 7);
         host.RunFor(2.5);
         Check("replay", width, height);
 

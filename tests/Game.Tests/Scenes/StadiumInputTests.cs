@@ -76,7 +76,7 @@ public sealed class StadiumInputTests : IDisposable
     {
         if (controller is { } c) Prefs.SetInt(SaveKeys.Controller, c);
         Assert.True(_host.LoadScene(Stadium1Scene.Name));
-        _host.RunUntil(() => RaceManager.instance is { raceStarted: true }, 10);
+        _host.RunUntil("the kickoff countdown ends", () => RaceManager.instance is { raceStarted: true }, 10);
         _host.RunFor(1.0);
         Assert.True(CarFootball.Game.Match.CameraShift.instance!.ballCamOn);
 
