@@ -20,6 +20,8 @@ public static class LeaguePanelBuilder
         var showroom = GameObject.Find("Showroom");
         var models = new GameObject("StadiumModels", showroom ? showroom!.transform : null);
         models.transform.position = ShowroomBuilder.Turntable + new Vector3(0f, 0.22f, 0f);
+        // Table-top size: the whole bowl fits on the plinth between the arrows.
+        models.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         for (int i = 0; i < catalog.Length; i++)
         {
             var model = StadiumModelBuilder.Build(models.transform, catalog[i].look, catalog[i].sceneName);
@@ -76,14 +78,14 @@ public static class LeaguePanelBuilder
 
         // The ad countdown: a bar that drains, then the ad; closing it early costs nothing.
         var cover = Screen(panel.transform, "StadiumRewardPanel", 0.7f);
-        var card = Card(cover.transform, "Card", Centre, Vector2.Zero, new Vector2(620f, 380f), ScreenTheme.PanelLight);
+        var card = Card(cover.transform, "Card", Centre, Vector2.Zero, new Vector2(620f, 420f), ScreenTheme.PanelLight);
         Label(card.transform, "Title", "AD STARTS IN", Top, new Vector2(0f, -60f), new Vector2(560f, 60f), ScreenTheme.HeadingSize).fontStyle = FontStyle.Bold;
         select.fillbar = Bar(card.transform, "StadiumFillBar", Centre, new Vector2(0f, 20f), new Vector2(460f, 30f), ScreenTheme.Accent);
         select.fillbar.fillAmount = 1f;
         select.fillBarBG = select.fillbar.transform.parent!.gameObject;
         select.fillBarText = Label(card.transform, "StadiumFillText", "0 4", Centre, new Vector2(0f, -30f), new Vector2(460f, 44f), ScreenTheme.BodySize);
         select.adRewardtext = Label(card.transform, "StadiumAdRewardText", "", Centre, new Vector2(0f, -75f), new Vector2(560f, 40f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.TextDim);
-        var close = Button(card.transform, "CloseStadiumRewardButton", "CLOSE", Bottom, new Vector2(0f, 60f), new Vector2(300f, 76f), select.CloseRewardPanel, ScreenTheme.Muted);
+        var close = Button(card.transform, "CloseStadiumRewardButton", "CLOSE", Bottom, new Vector2(0f, 55f), new Vector2(300f, 76f), select.CloseRewardPanel, ScreenTheme.Muted);
         select.rewardPanel = cover;
         cover.SetActive(false);
         // The keyboard goes to the countdown's close button while it runs.
