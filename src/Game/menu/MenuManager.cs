@@ -157,6 +157,10 @@ public sealed class MenuManager : Behaviour, IMenuCarList
     // Rim looks are tints: the colour is what a revert must bring back along with the texture.
     private Color? _lastRimColor;
     private string _sceneName = "";
+    private bool _editing;
+    private int _coinsShown = int.MinValue;
+    private Text? _coinsText;
+    private int _cardShown = -1;
 
     // ---- lifecycle ----------------------------------------------------------------------------
 
@@ -255,15 +259,26 @@ public sealed class MenuManager : Behaviour, IMenuCarList
 
     protected override void Update()
     {
-        if (playerCurrency) playerCurrency!.text = ScreenTheme.Thousands(PlayerData.currency);
+        // The text is rebuilt only when the count changes: steady frames allocate nothing.
+        if (playerCurrency && (PlayerData.currency != _coinsShown || !ReferenceEquals(playerCurrency, _coinsText)))
+        {
+            _coinsShown = PlayerData.currency;
+            _coinsText = playerCurrency;
+            playerCurrency!.text = ScreenTheme.Thousands(_coinsShown);
+        }
         if (!InMenuScene) return;
         CardTimer();
-        if (Input.GetButtonDown("Cancel")) Escape();
+        // Escape that closes the graphics list or leaves the name field is theirs, not a step back.
+        if (Input.GetButtonDown("Cancel") && !_editing && !Editing()) Escape();
         Rotation();
         TeamColour();
         StatBars();
         Cards();
     }
+
+    protected override void LateUpdate() => _editing = Editing();
+
+    private bool Editing() => (graphicLevel && graphicLevel!.IsExpanded) || (playerName && playerName!.isFocused);
 
     // Escape: a prompt on screen is cancelled; otherwise back, and on the main panel the quit question.
     private void Escape()
@@ -273,8 +288,9 @@ public sealed class MenuManager : Behaviour, IMenuCarList
             ClosePromptPanel();
             return;
         }
+        bool onMain = state == 0;
         Back();
-        if (state == 0) AskToQuit();
+        if (onMain) AskToQuit();
     }
 
     public void AskToQuit()
@@ -1268,7 +1284,12 @@ public sealed class MenuManager : Behaviour, IMenuCarList
             if (fillbar && fillBarText)
             {
                 fillbar!.fillAmount = MathF.Max(0f, fillbar.fillAmount - fillAmount * Time.deltaTime);
-                fillBarText!.text = ((int)(fillbar.fillAmount * 10f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                int left = (int)(fillbar.fillAmount * 10f);
+                if (left != _cardShown || fillBarText!.text.Length == 0)
+                {
+                    _cardShown = left;
+                    fillBarText!.text = left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                }
             }
         }
         if (fillbar && fillbar!.fillAmount <= 0f && timer != 2)

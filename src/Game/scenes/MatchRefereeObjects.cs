@@ -1,4 +1,5 @@
 using CarFootball.Game.Content.Audio;
+using CarFootball.Game.Content.Stadium;
 using CarFootball.Game.Match;
 using CarFootball.Game.Progression;
 using CarFootball.Platform.Cameras;
@@ -22,8 +23,6 @@ public static class MatchRefereeObjects
     /// <summary>How much of the play before a goal the instant replay shows.</summary>
     public const float DefaultReplaySeconds = 8f;
 
-    public static readonly Color Blue = Color.FromBytes(40, 120, 255);
-    public static readonly Color Orange = Color.FromBytes(255, 128, 24);
     public static readonly Color Gold = Color.FromBytes(255, 200, 40);
     public static readonly Color Night = Color.FromBytes(10, 14, 26, 235);
     public static readonly Color WinColor = Color.FromBytes(255, 190, 30);
@@ -227,8 +226,8 @@ public static class MatchRefereeObjects
     {
         var board = UIFactory.CreatePanel(hud, "Scoreboard", new Vector2(0.5f, 1f), new Vector2(0f, -72f), new Vector2(600f, 116f), Night, 22f);
         board.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0f, -6f);
-        gm.score1Text = ScoreBox(board.transform, "BlueScore", Blue, -222f, "BLUE");
-        gm.score2Text = ScoreBox(board.transform, "OrangeScore", Orange, 222f, "ORANGE");
+        gm.score1Text = ScoreBox(board.transform, "BlueScore", TeamColors.Player, -222f, "BLUE");
+        gm.score2Text = ScoreBox(board.transform, "OrangeScore", TeamColors.Opponent, 222f, "ORANGE");
         gm.timetxt = UIFactory.CreateLabel(board.transform, "Clock", ClockStart(matchSeconds), new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(300f, 96f), 72);
         gm.timetxt.fontStyle = FontStyle.Bold;
     }
@@ -264,8 +263,8 @@ public static class MatchRefereeObjects
         goalText.transform.localScale = Vector3.Zero;
         goalText.gameObject.SetActive(false);
 
-        playerScorer = Scorer(hud, "PlayerSideName", Blue);
-        opponentScorer = Scorer(hud, "OpponentSideName", Orange);
+        playerScorer = Scorer(hud, "PlayerSideName", TeamColors.Player);
+        opponentScorer = Scorer(hud, "OpponentSideName", TeamColors.Opponent);
 
         replayText = UIFactory.CreateLabel(hud, "ReplayText", "REPLAY", new Vector2(0f, 0f), Football.ReplayLabelCorner, new Vector2(360f, 110f), 84, TextAnchor.MiddleCenter, Color.FromBytes(255, 60, 60));
         replayText.fontStyle = FontStyle.Bold;
@@ -309,8 +308,8 @@ public static class MatchRefereeObjects
         gm.loseBanner = Banner(panel, "LoseBanner", "DEFEAT", "BETTER LUCK NEXT TIME", LoseColor);
 
         var scores = UIFactory.CreatePanel(panel, "FinalScore", new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(640f, 124f), Night, 24f);
-        gm.score1text = ScoreBox(scores.transform, "BlueFinal", Blue, -200f, "BLUE");
-        gm.score2text = ScoreBox(scores.transform, "OrangeFinal", Orange, 200f, "ORANGE");
+        gm.score1text = ScoreBox(scores.transform, "BlueFinal", TeamColors.Player, -200f, "BLUE");
+        gm.score2text = ScoreBox(scores.transform, "OrangeFinal", TeamColors.Opponent, 200f, "ORANGE");
         UIFactory.CreateLabel(scores.transform, "Dash", "-", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(120f, 100f), 72).fontStyle = FontStyle.Bold;
 
         // Waits below the screen until a ranked result slides it up.

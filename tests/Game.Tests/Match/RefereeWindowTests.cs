@@ -1,3 +1,4 @@
+using CarFootball.Game.Content.Stadium;
 using CarFootball.Game.Match;
 using CarFootball.Game.Scenes;
 using CarFootball.Game.Tests.Support;
@@ -33,8 +34,8 @@ public sealed class RefereeWindowTests
         // The banner in the upper part, the score boxes in the middle, the XP bar and buttons below.
         int banner = grab.CountNear(140, 60, 1000, 180, MatchRefereeObjects.WinColor, 40);
         Assert.True(banner > 8000, $"the win banner drew {banner} pixels");
-        int blue = grab.CountNear(380, 260, 520, 120, MatchRefereeObjects.Blue, 40);
-        int orange = grab.CountNear(380, 260, 520, 120, MatchRefereeObjects.Orange, 40);
+        int blue = grab.CountNear(380, 260, 520, 120, TeamColors.Player, 40);
+        int orange = grab.CountNear(380, 260, 520, 120, TeamColors.Opponent, 40);
         Assert.True(blue > 1500 && orange > 1500, $"final score boxes: {blue} blue, {orange} orange pixels");
         int xp = grab.CountNear(300, 480, 700, 90, XpBarBuilder.CurrentBadgeColor, 40);
         Assert.True(xp > 800, $"the XP bar's level badge drew {xp} pixels");

@@ -307,6 +307,39 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void SteadyFramesOfTheGarageWithTheCardCountdownRunningAllocateNothing()
+    {
+        var m = Garage();
+        Prefs.SetInt("AdTimer", 1);
+        _game.Host.RunFor(1.0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) _game.Host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, m.state);
+    }
+
+    [Fact]
+    public void TheMatchCarWearsTheTeamHueTheSavedFinishAndTheSavedRims()
+    {
+        _game.Profile();
+        Prefs.SetInt("Stadium", 0);
+        Prefs.SetFloat("BlueColor", 200f);
+        Prefs.SetInt("CurrentRimStriker", 1);
+        Prefs.SetInt("CurrentBodyColorStriker", 2);
+        Assert.True(_game.Host.LoadScene("Stadium1"));
+        _game.Host.RunUntil(() => GameObject.FindWithTag("Player") is not null, 5);
+        _game.Host.Step();
+        var player = GameObject.FindWithTag("Player")!;
+        var shell = player.transform.Find("Body/Model/Shell")!.GetComponent<Engine.Rendering.MeshRenderer>()!.sharedMaterial!;
+        Assert.Equal(ScreenTheme.Hue(200f), shell.color);
+        Assert.Same(GarageLooks.Pattern(GarageCatalog.BodyFinishes[2].pattern), shell.mainTexture);
+        var wheels = player.GetComponent<GarageLook>()!.wheels;
+        Assert.Equal(4, wheels.Count);
+        foreach (var w in wheels) Assert.Equal(GarageCatalog.Rims[1].tint, w.sharedMaterial!.color);
+    }
+
+    [Fact]
     public void SavedLooksAreAppliedWhenTheMenuOpensAgain()
     {
         _game.Profile();

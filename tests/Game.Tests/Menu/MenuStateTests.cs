@@ -221,6 +221,47 @@ public sealed class MenuStateTests : IDisposable
     }
 
     [Fact]
+    public void APadMovesTheFocusPressesWithAAndGoesBackWithB()
+    {
+        var m = _game.Open();
+        var input = _game.Host.Input;
+        input.ConnectGamepad(0);
+        input.SetGamepadAxis(0, GamepadAxis.DPadY, -1f);
+        _game.Host.Step();
+        input.SetGamepadAxis(0, GamepadAxis.DPadY, 0f);
+        _game.Host.Step();
+        Assert.Equal("GarageButton", _game.Focused);
+        input.SetGamepadButton(0, GamepadButton.A, true);
+        _game.Host.Step();
+        input.SetGamepadButton(0, GamepadButton.A, false);
+        _game.Host.Step();
+        Assert.Equal(1, m.state);
+        Assert.Equal("SelectVehicleButton", _game.Focused);
+        input.SetGamepadButton(0, GamepadButton.B, true);
+        _game.Host.Step();
+        input.SetGamepadButton(0, GamepadButton.B, false);
+        _game.Host.Step();
+        Assert.Equal(0, m.state);
+        Assert.Equal("PlayButton", _game.Focused);
+    }
+
+    [Fact]
+    public void EscapeThatClosesTheGraphicsListOrLeavesTheNameFieldStaysInTheSettings()
+    {
+        var m = _game.Open();
+        m.Settings();
+        _game.Host.Step();
+        m.graphicLevel!.Show();
+        _game.Host.Step();
+        Assert.True(m.graphicLevel.IsExpanded);
+        _game.Tap(KeyCode.Escape);
+        Assert.False(m.graphicLevel.IsExpanded);
+        Assert.Equal(4, m.state);
+        _game.Tap(KeyCode.Escape);
+        Assert.Equal(0, m.state);
+    }
+
+    [Fact]
     public void TheNewestMenuControllerAnswersAndTheEarlierOneGoes()
     {
         var first = _game.Open();

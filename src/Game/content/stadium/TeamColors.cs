@@ -1,6 +1,6 @@
 namespace CarFootball.Game.Content.Stadium;
 
-/// <summary>The two sides' colours: goals, wall bands, team-mates and opponents.</summary>
+/// <summary>The one team palette: goals, wall bands, stands, cars and every score and name on screen.</summary>
 public static class TeamColors
 {
     /// <summary>The player's side (defends "PlayerGoal").</summary>

@@ -22,8 +22,14 @@ public static class GarageOverlayBuilder
         m.itemPrice.fontStyle = FontStyle.Bold;
         m.locked = LockIcon(price, new Vector2(-170f, 0f), 44f);
         m.locked.enabled = false;
-        m.cart = UIFactory.CreatePanel(price, "Cart", Centre, new Vector2(-170f, 0f), new Vector2(56f, 40f), ScreenTheme.Accent, 8f);
+        m.cart = UIFactory.CreatePanel(price, "Cart", Centre, new Vector2(-170f, 6f), new Vector2(56f, 34f), ScreenTheme.Accent, 6f);
         m.cart.raycastTarget = false;
+        for (int w = -1; w <= 1; w += 2)
+        {
+            var wheel = UIFactory.CreatePanel(m.cart.transform, "CartWheel", Bottom, new Vector2(w * 16f, -12f), new Vector2(14f, 14f), ScreenTheme.Accent, 7f);
+            wheel.sprite = Sprite.Circle();
+            wheel.raycastTarget = false;
+        }
         m.cart.enabled = false;
 
         var prev = Button(overlay, "PrevArrow", "\u25C0", Centre, new Vector2(-240f, 20f), new Vector2(100f, 120f), m.PreviousArrow, ScreenTheme.Muted);
@@ -48,9 +54,14 @@ public static class GarageOverlayBuilder
         m.refreshed += () =>
         {
             if (m.vehicleName) m.vehicleName!.gameObject.SetActive(m.state is 0 or 1 or 3 or 17 or 18);
+            // The previews name the car they offer.
+            if (m.state is 17 or 18 && m.vehicleName && m.vehicleIndex >= 0 && m.vehicleIndex < m.menuVehicles.Count)
+                m.vehicleName!.text = m.menuVehicles[m.vehicleIndex].name;
             price.gameObject.SetActive(m.state is 1 or 2 or 3 or 17 or 18);
             // The padlock's shackle follows its body.
             if (m.locked && m.locked!.transform.childCount > 0) m.locked.transform.GetChild(0).gameObject.SetActive(m.locked.enabled);
+            if (m.cart)
+                for (int i = 0; i < m.cart!.transform.childCount; i++) m.cart.transform.GetChild(i).gameObject.SetActive(m.cart.enabled);
         };
     }
 }

@@ -40,7 +40,6 @@ public static class LeaguePanelBuilder
             }, ScreenTheme.Muted);
             main ??= selects[i];
         }
-        m.playerCurrencystadium = CoinCounter(panel.transform, "StadiumCoins", BottomRight, new Vector2(-200f, 70f));
         Back(panel.transform, m.Back);
 
         // Ownership can change in other screens (a purchase, a won match): refresh the cards with the panel.

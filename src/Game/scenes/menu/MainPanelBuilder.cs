@@ -14,7 +14,7 @@ public static class MainPanelBuilder
         var shade = side.gameObject.AddComponent<Image>();
         shade.color = new Color(0.02f, 0.04f, 0.09f, 0.55f);
         shade.raycastTarget = false;
-        var title = Label(panel.transform, "GameTitle", "CAR FOOTBALL", Left, new Vector2(330f, 390f), new Vector2(620f, 100f), 72, TextAnchor.MiddleLeft, ScreenTheme.Accent);
+        var title = Label(panel.transform, "GameTitle", "CAR FOOTBALL", Left, new Vector2(330f, 390f), new Vector2(620f, 100f), 62, TextAnchor.MiddleLeft, ScreenTheme.Accent);
         title.fontStyle = FontStyle.Bold;
         title.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0f, -4f);
 

@@ -55,7 +55,7 @@ public static class MenuWidgets
         var text = b.transform.Find("Text")!.GetComponent<RectTransform>()!;
         text.offsetMin = new Vector2(0f, size.Y * 0.3f);
         Label(b.transform, "Reason", reason, Bottom, new Vector2(0f, size.Y * 0.22f), new Vector2(size.X, size.Y * 0.35f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.TextDim);
-        LockIcon(b.transform, new Vector2(-size.X * 0.5f + 34f, 0f), 40f);
+        LockIcon(b.transform, new Vector2(size.X * 0.5f - 30f, size.Y * 0.5f - 34f), 30f);
         return b;
     }
 

@@ -15,7 +15,7 @@ public static class ModePanelBuilder
         var size = new Vector2(460f, 300f);
         var casual = Mode(panel.transform, m, "CasualButton", "CASUAL", "Friendly match", "Casual", new Vector2(-500f, 0f), size, ScreenTheme.Primary);
         Disabled(panel.transform, "RankedButton", "RANKED", "Reach level 2", Centre, new Vector2(0f, 0f), size);
-        Mode(panel.transform, m, "TeamDeathMatchButton", "TEAM DEATHMATCH", "Tournament of 3vs3", "TeamDeathMatch", new Vector2(500f, 0f), size, ScreenTheme.Danger);
+        Mode(panel.transform, m, "TeamDeathMatchButton", "TEAM DEATHMATCH", "Team battle", "TeamDeathMatch", new Vector2(500f, 0f), size, ScreenTheme.Danger);
         Back(panel.transform, m.Back);
         return casual;
     }

@@ -15,7 +15,6 @@ public static class PreviewNormalPanelBuilder
         var buy = Button(card.transform, "BuyVehicleButton", "BUY", Top, new Vector2(0f, -160f), new Vector2(400f, 90f), m.Buy, ScreenTheme.Accent);
         Button(card.transform, "WatchAdButton", "WATCH AD", Top, new Vector2(0f, -280f), new Vector2(400f, 90f), m.RewardedCarUnlock, ScreenTheme.Good);
         m.rewardedAdText = Label(card.transform, "RewardedAdText", "", Top, new Vector2(0f, -370f), new Vector2(440f, 50f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.TextDim);
-        m.playerCurrencypreview = CoinCounter(panel.transform, "PreviewCoins", BottomRight, new Vector2(-200f, 70f));
         Back(panel.transform, m.Back);
         return buy;
     }

@@ -15,12 +15,12 @@ public static class RocketPassPanelBuilder
         m.rocketPass = panel;
         Heading(panel.transform, "ROCKET PASS");
         var level = Label(panel.transform, "PassLevel", "", Top, new Vector2(0f, -230f), new Vector2(1000f, 56f), ScreenTheme.HeadingSize, TextAnchor.MiddleCenter, ScreenTheme.Accent);
-        Label(panel.transform, "FreeRow", "FREE", Centre, new Vector2(-780f, 100f), new Vector2(200f, 50f), ScreenTheme.BodySize, TextAnchor.MiddleLeft);
-        Label(panel.transform, "PremiumRow", "PREMIUM", Centre, new Vector2(-780f, -140f), new Vector2(200f, 50f), ScreenTheme.BodySize, TextAnchor.MiddleLeft, ScreenTheme.Coin);
+        Label(panel.transform, "FreeRow", "FREE", Centre, new Vector2(-600f, 100f), new Vector2(170f, 50f), ScreenTheme.BodySize, TextAnchor.MiddleRight);
+        Label(panel.transform, "PremiumRow", "PREMIUM", Centre, new Vector2(-600f, -140f), new Vector2(170f, 50f), ScreenTheme.BodySize, TextAnchor.MiddleRight, ScreenTheme.Coin);
         var tiles = new Text[Shown];
         for (int i = 0; i < Shown; i++)
         {
-            float x = -420f + i * 210f;
+            float x = -360f + i * 210f;
             var free = Card(panel.transform, "FreeReward " + i, Centre, new Vector2(x, 100f), new Vector2(190f, 200f), ScreenTheme.PanelLight);
             tiles[i] = Label(free.transform, "Level", "", Top, new Vector2(0f, -30f), new Vector2(180f, 40f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.TextDim);
             Coin(free.transform, Centre, new Vector2(0f, -10f), 70f);

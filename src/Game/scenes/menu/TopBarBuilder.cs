@@ -29,7 +29,7 @@ public static class TopBarBuilder
         // The title names the garage screens only; elsewhere the screens carry their own headings.
         m.refreshed += () =>
         {
-            if (m.menuState) m.menuState!.gameObject.SetActive(m.state is >= 1 and <= 4);
+            if (m.menuState) m.menuState!.gameObject.SetActive(m.state is >= 1 and <= 3);
             bar.gameObject.SetActive(m.state != 5);
         };
         return bar.gameObject;

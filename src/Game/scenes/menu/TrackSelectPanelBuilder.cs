@@ -11,25 +11,25 @@ public static class TrackSelectPanelBuilder
     {
         var panel = Screen(root, "TrackSelectPanel", 0.6f);
         m.trackSelectPanel = panel;
-        var card = Card(panel.transform, "TrackCard", Centre, new Vector2(-240f, -10f), new Vector2(760f, 720f));
-        var pic = UIFactory.CreatePanel(card.transform, "TrackImage", Top, new Vector2(0f, -190f), new Vector2(640f, 320f), Color.white, 16f);
+        var card = Card(panel.transform, "TrackCard", Centre, new Vector2(200f, 40f), new Vector2(640f, 560f));
+        var pic = UIFactory.CreatePanel(card.transform, "TrackImage", Top, new Vector2(0f, -140f), new Vector2(560f, 240f), Color.white, 16f);
         pic.type = Image.Type.Simple;
         pic.raycastTarget = false;
         m.trackImage = pic;
-        m.trackName = Label(card.transform, "TrackName", "", Top, new Vector2(0f, -395f), new Vector2(700f, 60f), ScreenTheme.HeadingSize);
+        m.trackName = Label(card.transform, "TrackName", "", Top, new Vector2(0f, -295f), new Vector2(600f, 56f), ScreenTheme.HeadingSize);
         m.trackName.fontStyle = FontStyle.Bold;
 
         string[] rows = ["SIZE", "RACE", "LAPS", "TEAM-MATES", "BEST TIME"];
         var values = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = -460f - i * 48f;
-            Label(card.transform, rows[i] + "Label", rows[i], Top, new Vector2(-180f, y), new Vector2(300f, 44f), ScreenTheme.SmallSize, TextAnchor.MiddleLeft, ScreenTheme.TextDim);
-            values[i] = Label(card.transform, rows[i] + "Value", "", Top, new Vector2(120f, y), new Vector2(220f, 44f), ScreenTheme.SmallSize, TextAnchor.MiddleLeft);
+            float y = -350f - i * 40f;
+            Label(card.transform, rows[i] + "Label", rows[i], Top, new Vector2(-140f, y), new Vector2(280f, 38f), ScreenTheme.SmallSize, TextAnchor.MiddleLeft, ScreenTheme.TextDim);
+            values[i] = Label(card.transform, rows[i] + "Value", "", Top, new Vector2(80f, y), new Vector2(200f, 38f), ScreenTheme.SmallSize, TextAnchor.MiddleLeft);
         }
         (m.trackLength, m.raceType, m.lapCount, m.playerAiCount, m.bestTime) = (values[0], values[1], values[2], values[3], values[4]);
-        Step(card.transform, "Laps", -460f - 2 * 48f, m.AdjustLaps);
-        Step(card.transform, "Mates", -460f - 3 * 48f, m.AdjustAiCount);
+        Step(card.transform, "Laps", -350f - 2 * 40f, m.AdjustLaps);
+        Step(card.transform, "Mates", -350f - 3 * 40f, m.AdjustAiCount);
 
         var race = Button(panel.transform, "RaceButton", "PLAY HERE", BottomRight, new Vector2(-230f, 300f), new Vector2(400f, 90f), () =>
         {
@@ -44,7 +44,7 @@ public static class TrackSelectPanelBuilder
 
     private static void Step(Transform parent, string name, float y, Action<int> adjust)
     {
-        Button(parent, name + "Less", "-", Top, new Vector2(270f, y), new Vector2(50f, 40f), () => adjust(-1), ScreenTheme.Muted);
-        Button(parent, name + "More", "+", Top, new Vector2(330f, y), new Vector2(50f, 40f), () => adjust(1), ScreenTheme.Muted);
+        Button(parent, name + "Less", "-", Top, new Vector2(210f, y), new Vector2(50f, 36f), () => adjust(-1), ScreenTheme.Muted);
+        Button(parent, name + "More", "+", Top, new Vector2(270f, y), new Vector2(50f, 36f), () => adjust(1), ScreenTheme.Muted);
     }
 }
