@@ -10,8 +10,9 @@ public sealed class NewStadiumsRunTests
     public void AnAutopilotMatchReachesItsResultWithGoalsAndEveryBodyInside(string scene)
     {
         var soak = new MatchSoak { Scene = scene, Seed = 5, ResultSeconds = 2 };
-        // Kickoff, three minutes, room for an overtime; then the next match starts and is cut short.
-        soak.Run(260);
+        // Kickoff, three minutes, a goal's celebration, replay and kickoff (about 19 s each, the clock
+        // stopped) for several goals, room for an overtime; then the next match starts and is cut short.
+        soak.Run(400);
         Assert.Empty(soak.Faults);
         Assert.True(soak.Matches >= 1);
         Assert.True(soak.Wins + soak.Losses >= 1, "the first match reached its result");
