@@ -151,6 +151,9 @@ public sealed class MenuManager : Behaviour, IMenuCarList
     public event Action? refreshed;
 
     public const string ButtonSound = "Button";
+
+    /// <summary>The pad's back (view) button steps back like Escape and B.</summary>
+    public const string PadBackButton = "Back";
     public const string QuitTitle = "QUIT";
     public const string QuitText = "Quit the game?";
 
@@ -269,7 +272,7 @@ public sealed class MenuManager : Behaviour, IMenuCarList
         if (!InMenuScene) return;
         CardTimer();
         // Escape that closes the graphics list or leaves the name field is theirs, not a step back.
-        if (Input.GetButtonDown("Cancel") && !_editing && !Editing()) Escape();
+        if ((Input.GetButtonDown("Cancel") || Input.GetButtonDown(PadBackButton)) && !_editing && !Editing()) Escape();
         Rotation();
         TeamColour();
         StatBars();

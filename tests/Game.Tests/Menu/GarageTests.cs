@@ -248,6 +248,17 @@ public sealed class GarageTests : IDisposable
         Assert.Null(m.menuVehicles[0].vehicleBody!.mainTexture);
         Assert.Equal(100, PlayerData.currency);
 
+        // A confirmation cancelled empties the cart just the same.
+        PlayerData.AddCurrency(1000);
+        _game.Click("BodyColor 1");
+        _game.Click("BuyButton");
+        Assert.Equal("CONFIRM ACTION", m.promptTitle.text);
+        _game.Click("CancelButton");
+        Assert.False(m.promptPanel!.activeSelf);
+        Assert.Equal(0, m.incartCr);
+        Assert.Equal("0 Cr", m.itemPrice.text);
+        Assert.Equal(1100, PlayerData.currency);
+
         // An owned finish costs nothing: apply instead of buy.
         Prefs.SetInt("BodyColor1Striker", 1);
         m.Back();

@@ -63,6 +63,7 @@ public sealed class MenuRoadTests : IDisposable
         Assert.Equal(ScreenTheme.Hue(13f), shell.sharedMaterial!.color);
 
         PlayerData.AddCurrency(1234);
+        PlayerData.AddTrophies(7);
         _game.Click("PauseButton");
         int before = _game.Interstitials;
         _game.Click("ExitButton");
@@ -74,6 +75,7 @@ public sealed class MenuRoadTests : IDisposable
         Assert.Equal(before + 1, _game.Interstitials);
         Assert.Equal(0, Prefs.GetInt("IntAd"));
         Assert.Equal("1,234", back.playerCurrency!.text);
+        Assert.Equal("7", back.playerTrophies!.text);
         Assert.Equal("PlayButton", _game.Focused);
     }
 }

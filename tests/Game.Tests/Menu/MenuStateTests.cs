@@ -243,6 +243,14 @@ public sealed class MenuStateTests : IDisposable
         _game.Host.Step();
         Assert.Equal(0, m.state);
         Assert.Equal("PlayButton", _game.Focused);
+
+        // The pad's back button steps back too.
+        m.VehicleSelect();
+        input.SetGamepadButton(0, GamepadButton.Back, true);
+        _game.Host.Step();
+        input.SetGamepadButton(0, GamepadButton.Back, false);
+        _game.Host.Step();
+        Assert.Equal(0, m.state);
     }
 
     [Fact]
