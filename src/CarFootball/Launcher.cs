@@ -56,6 +56,7 @@ public static class Launcher
             Height = options.Height,
             Fullscreen = options.Fullscreen,
             RethrowExceptions = false,
+            ErrorsFail = false,
         };
 
         var wall = Stopwatch.StartNew();

@@ -49,6 +49,7 @@ public sealed class MatchSoak
             Seed = Seed,
             LogToConsole = false,
             RethrowExceptions = false,
+            ErrorsFail = false,
             DataDirectory = dataDir,
             LogDirectory = dataDir,
         });

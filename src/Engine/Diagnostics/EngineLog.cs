@@ -12,6 +12,8 @@ public sealed class EngineLog : IDisposable
 
     private readonly object _lock = new();
     private readonly List<LogEntry> _entries = new();
+    private readonly List<string> _expected = new();
+    private readonly List<LogEntry> _unexpected = new();
     private StreamWriter? _file;
     private TimeState? _time;
 
@@ -70,7 +72,11 @@ public sealed class EngineLog : IDisposable
         lock (_lock)
         {
             if (level == LogLevel.Warning) WarningCount++;
-            else if (level == LogLevel.Error) ErrorCount++;
+            else if (level == LogLevel.Error)
+            {
+                ErrorCount++;
+                if (!IsExpected(message)) _unexpected.Add(entry);
+            }
             if (_entries.Count >= MaxKeptEntries) _entries.RemoveRange(0, MaxKeptEntries / 10);
             _entries.Add(entry);
             _file?.WriteLine(entry.ToString());
@@ -80,6 +86,40 @@ public sealed class EngineLog : IDisposable
             var writer = level == LogLevel.Info ? Console.Out : Console.Error;
             writer.WriteLine(entry.ToString());
         }
+    }
+
+    /// <summary>
+    /// Says that errors whose message contains <paramref name="text"/> are expected from now on: they
+    /// are logged as usual but do not fail a host that fails on errors.
+    /// </summary>
+    public void ExpectErrors(string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(text);
+        lock (_lock) _expected.Add(text);
+    }
+
+    private bool IsExpected(string message)
+    {
+        foreach (var e in _expected)
+            if (message.Contains(e, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>The errors logged since the last call that nobody said to expect, oldest first.</summary>
+    internal LogEntry[] TakeUnexpectedErrors()
+    {
+        lock (_lock)
+        {
+            if (_unexpected.Count == 0) return [];
+            var taken = _unexpected.ToArray();
+            _unexpected.Clear();
+            return taken;
+        }
+    }
+
+    internal bool HasUnexpectedErrors
+    {
+        get { lock (_lock) return _unexpected.Count > 0; }
     }
 
     /// <summary>Whether any kept entry's message contains <paramref name="text"/> (ordinal).</summary>

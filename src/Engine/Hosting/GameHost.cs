@@ -77,6 +77,7 @@ public sealed class GameHost : IDisposable
         string? logFile = options.LogDirectory is null ? null : Path.Combine(options.LogDirectory, "carfootball.log");
         Log = new EngineLog(options.LogToConsole, logFile);
         Log.AttachTime(TimeState);
+        foreach (var expected in options.ExpectedErrors) Log.ExpectErrors(expected);
         Random = new RandomSource(options.Seed);
         bool headless = options.Kind == HostKind.Headless;
         Clock = new WallClock(TimeState, useSystem: !headless);
@@ -118,13 +119,12 @@ public sealed class GameHost : IDisposable
         UI = AddSystem(new Engine.UI.UISystem());
     }
 
-    /// <summary>Starts a game on the calling thread. Throws if another host is still running on this thread.</summary>
+    /// <summary>Starts a game and makes it the calling thread's current host (one left running there is current again once it is driven).</summary>
     public static GameHost Create(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (!(options.FrameLength > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FrameLength must be positive.");
         if (!(options.FixedStep > 0)) throw new ArgumentOutOfRangeException(nameof(options), "FixedStep must be positive.");
-        if (Current is not null) throw new InvalidOperationException("A game host is already running on this thread; dispose it first.");
         return new GameHost(options);
     }
 
@@ -155,7 +155,9 @@ public sealed class GameHost : IDisposable
             World.Loader.Request(name, null);
             return true;
         }
-        return World.Loader.LoadNow(name);
+        bool loaded = World.Loader.LoadNow(name);
+        FailOnLoggedErrors();
+        return loaded;
     }
 
     /// <summary>Runs one frame.</summary>
@@ -163,6 +165,13 @@ public sealed class GameHost : IDisposable
     {
         Enter();
         Loop.Step(_backend.NextFrameDelta());
+        FailOnLoggedErrors();
+    }
+
+    // Tests fail on an error they did not expect; the executable's players only see it in the log.
+    private void FailOnLoggedErrors()
+    {
+        if (Options.ErrorsFail && Log.HasUnexpectedErrors) throw new LoggedErrorException(Log.TakeUnexpectedErrors());
     }
 
     /// <summary>Runs frames until <paramref name="seconds"/> of unscaled game time have passed.</summary>
@@ -173,15 +182,22 @@ public sealed class GameHost : IDisposable
         while (TimeState._unscaledTime < end) Step();
     }
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; throws <see cref="TimeoutException"/> after <paramref name="maxSeconds"/> of game time.</summary>
-    public void RunUntil(Func<bool> condition, double maxSeconds)
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds, which the test names in <paramref name="what"/>
+    /// ("the kickoff countdown ends"); throws <see cref="TimeoutException"/> saying so after
+    /// <paramref name="maxSeconds"/> of game time.
+    /// </summary>
+    public void RunUntil(string what, Func<bool> condition, double maxSeconds)
     {
+        ArgumentException.ThrowIfNullOrWhiteSpace(what);
+        ArgumentNullException.ThrowIfNull(condition);
         Enter();
+        int startFrame = Frames;
         double end = TimeState._unscaledTime + maxSeconds;
         while (!condition())
         {
             if (TimeState._unscaledTime >= end)
-                throw new TimeoutException($"The condition was not met within {maxSeconds} s of game time (frame {Frames}).");
+                throw new TimeoutException($"Timed out after {maxSeconds} s of game time waiting until {what} (frames {startFrame} to {Frames}).");
             Step();
         }
     }
@@ -249,5 +265,7 @@ public sealed class GameHost : IDisposable
             Engine.Time.ResetFallback();
             Engine.Random.ResetFallback();
         }
+        // Errors logged after the last frame (an OnDestroy, say) fail the test too.
+        FailOnLoggedErrors();
     }
 }

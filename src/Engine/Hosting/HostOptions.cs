@@ -35,6 +35,17 @@ public sealed record HostOptions
 
     public bool LogToConsole { get; init; } = true;
 
+    /// <summary>
+    /// Whether an error in the log fails the game: the frame (or the disposal) that logged it throws
+    /// <see cref="LoggedErrorException"/>. On by default, so every test fails on an error it did not
+    /// expect (window hosts included, which log a component's exception and go on). The executable
+    /// turns it off: a player's game logs and keeps going.
+    /// </summary>
+    public bool ErrorsFail { get; init; } = true;
+
+    /// <summary>Errors a test expects (any error whose message contains one of these); they do not fail the game.</summary>
+    public IReadOnlyList<string> ExpectedErrors { get; init; } = [];
+
     /// <summary>Devices to read instead of the backend's own (tests that play back what a device reported). Null: the backend's.</summary>
     public Engine.Input.IInputDevice? InputDevice { get; init; }
 

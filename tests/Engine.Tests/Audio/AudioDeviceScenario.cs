@@ -22,7 +22,7 @@ internal static class AudioDeviceScenario
         src.PlayOneShot(AudioFixture.Tone("Horn", 0.2f), 0.5f);
         string plays = string.Join(",", audio.Plays.Select(p => p.ClipName));
         if (plays != "Idle,Horn") return "recorded plays were " + plays;
-        host.RunUntil(() => audio.ActiveVoices == 1, 5);
+        host.RunUntil("one voice plays on the device", () => audio.ActiveVoices == 1, 5);
         if (!src.isPlaying) return "the looping source stopped";
         src.Stop();
         return audio.ActiveVoices == 0 ? null : "voices still active after Stop";

@@ -16,7 +16,7 @@ public sealed class GameHostTests
         Assert.Equal(1.05, host.GameSeconds, 6);
         Assert.Equal(126, host.PhysicsSteps);
 
-        host.RunUntil(() => Time.frameCount == 30, 5);
+        host.RunUntil("frame 30", () => Time.frameCount == 30, 5);
         Assert.Equal(30, host.Frames);
     }
 
@@ -25,21 +25,33 @@ public sealed class GameHostTests
     {
         using var host = TestHost.Create();
 
-        var e = Assert.Throws<TimeoutException>(() => host.RunUntil(() => false, 0.5));
-
+        var e = Assert.Throws<TimeoutException>(() => host.RunUntil("the ball flies off by itself", () => false, 0.5));
+        Assert.Contains("waiting until the ball flies off by itself", e.Message);
         Assert.Contains("0.5", e.Message);
         Assert.InRange(host.GameSeconds, 0.5, 0.55);
     }
 
     [Fact]
-    public void OneHostRunsPerThreadAndDisposalFreesTheStaticViews()
+    public void TheHostLastDrivenOnAThreadIsItsCurrentAndDisposalFreesTheStaticViews()
     {
         var first = TestHost.Create();
         Assert.Same(first, GameHost.Current);
-        Assert.Throws<InvalidOperationException>(() => TestHost.Create());
-
         var slot = new HostLocal<int>(3);
         slot.Value = 9;
+
+        using (var other = TestHost.Create())
+        {
+            Assert.Same(other, GameHost.Current);
+            Assert.Equal(3, slot.Value);
+            first.Step();
+            Assert.Same(first, GameHost.Current);
+            Assert.Equal(9, slot.Value);
+            other.Step();
+        }
+        // The thread has no host until the one left running is driven again.
+        Assert.Null(GameHost.Current);
+        first.Step();
+        Assert.Same(first, GameHost.Current);
         first.Dispose();
 
         Assert.Null(GameHost.Current);
@@ -98,7 +110,7 @@ public sealed class GameHostTests
     public void TheLogKeepsEntriesForTestsAndWritesTheFileUnderTheStateFolder()
     {
         using var dir = new TempDir();
-        using (var host = GameHost.Create(new HostOptions { LogToConsole = false, LogDirectory = dir.Path }))
+        using (var host = GameHost.Create(new HostOptions { LogToConsole = false, LogDirectory = dir.Path, ExpectedErrors = ["broken"] }))
         {
             Log.Info("hello");
             Log.Warning("careful");

@@ -17,7 +17,7 @@ public sealed class CollisionTests
             ball = PhysicsScene.Ball("Ball", new Vector3(0f, 5.5f, 0f), 0.5f, 2f);
             ballLog = ball.AddComponent<MessageLog>();
         });
-        scene.Host.RunUntil(() => ballLog.collisionEnter > 0, 3);
+        scene.Host.RunUntil("the ball hits the floor", () => ballLog.collisionEnter > 0, 3);
         float impact = MathF.Sqrt(2f * 9.81f * 5f);
         Assert.Equal(1, floorLog.collisionEnter);
         Assert.Same(floor, ballLog.lastGameObject);

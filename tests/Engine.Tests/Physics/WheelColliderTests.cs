@@ -105,7 +105,7 @@ public sealed class WheelColliderTests
         // Brake to a stop and stay stopped.
         car.Steer(0f);
         car.Drive(0f, 3000f);
-        scene.Host.RunUntil(() => car.Speed < 0.05f, 5);
+        scene.Host.RunUntil("the car stops", () => car.Speed < 0.05f, 5);
         var stoppedAt = car.body.position;
         scene.Steps(120);
         Assert.True(Vector3.Distance(stoppedAt, car.body.position) < 0.02f, "the braked car crept");

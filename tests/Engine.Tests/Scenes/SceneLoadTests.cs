@@ -77,6 +77,7 @@ public sealed class SceneLoadTests
         using var host = TwoScenes();
         var before = RootNames();
         CallLog.Clear();
+        host.Log.ExpectErrors("couldn't be loaded because it has not been registered");
 
         Assert.False(host.LoadScene("Nowhere"));
         SceneManager.LoadScene("Nowhere Else");
@@ -151,7 +152,7 @@ public sealed class SceneLoadTests
         using var host = TwoScenes(() => loader = GameObject.Find("Kept")!.AddComponent<Loader>());
         loader.StartCoroutine(loader.LoadAndWait());
 
-        host.RunUntil(() => loader.resumedInNewScene, 2);
+        host.RunUntil("the loader's coroutine resumes in the new scene", () => loader.resumedInNewScene, 2);
     }
 
     [Fact]

@@ -138,6 +138,7 @@ public sealed class InvokeTests
     public void InvokingAMethodThatDoesNotExistLogsAnError()
     {
         using var host = HostWithProbe(out var p);
+        host.Log.ExpectErrors("NoSuchMethod");
 
         p.Invoke("NoSuchMethod", 0f);
 

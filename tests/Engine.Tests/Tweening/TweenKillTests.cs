@@ -116,7 +116,7 @@ public sealed class TweenKillTests
     [Fact]
     public void ACallbackThatThrowsIsReportedAndTheTweenIsDropped()
     {
-        using var host = GameHost.Create(new HostOptions { Kind = HostKind.Headless, LogToConsole = false, RethrowExceptions = false });
+        using var host = GameHost.Create(new HostOptions { Kind = HostKind.Headless, LogToConsole = false, RethrowExceptions = false, ExpectedErrors = ["boom"] });
         host.Scenes.Register("S", static () => { });
         host.LoadScene("S");
         var t = new GameObject("Bad").transform;

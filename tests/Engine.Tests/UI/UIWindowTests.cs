@@ -232,21 +232,21 @@ public sealed class UIWindowTests
         // one frame would not be seen, however loaded the machine is.
         var b = WindowPoint(host, button.gameObject);
         Run(host, 10, "mousemove", "--window", wid, b.x, b.y, "mousedown", "1");
-        host.RunUntil(() => Engine.Input.Input.GetMouseButton(0), 10);
+        host.RunUntil("the mouse button is down", () => Engine.Input.Input.GetMouseButton(0), 10);
         Run(host, 10, "mouseup", "1");
-        host.RunUntil(() => label.text == "Clicked", 10);
+        host.RunUntil("the label says Clicked", () => label.text == "Clicked", 10);
 
         var f = WindowPoint(host, field.gameObject);
         Run(host, 10, "mousemove", "--window", wid, f.x, f.y, "mousedown", "1");
-        host.RunUntil(() => Engine.Input.Input.GetMouseButton(0), 10);
+        host.RunUntil("the mouse button is down on the field", () => Engine.Input.Input.GetMouseButton(0), 10);
         Run(host, 10, "mouseup", "1");
-        host.RunUntil(() => field.isFocused && !Engine.Input.Input.GetMouseButton(0), 10);
+        host.RunUntil("the field has the focus and the button is up", () => field.isFocused && !Engine.Input.Input.GetMouseButton(0), 10);
 
         // Typed characters come through the character queue, which keeps quick presses.
         Run(host, 20, "type", "--delay", "80", "Hi 5!");
-        host.RunUntil(() => field.text == "Hi 5!", 10);
+        host.RunUntil("the field holds the typed text", () => field.text == "Hi 5!", 10);
         Run(host, 10, "keydown", "Return");
-        host.RunUntil(() => !field.isFocused, 10);
+        host.RunUntil("the field loses the focus", () => !field.isFocused, 10);
         Run(host, 10, "keyup", "Return");
         Assert.Equal("Hi 5!", field.text);
     }
@@ -293,12 +293,12 @@ public sealed class UIWindowTests
         Run(host, 10, "mousemove", "--window", wid, b.x, b.y);
         host.RunFor(0.2);
         Run(host, 10, "click", "1");
-        host.RunUntil(() => label.text == "Clicked", 10);
+        host.RunUntil("the label says Clicked", () => label.text == "Clicked", 10);
         host.RunFor(0.3);
         Assert.Equal(1, clicks);
 
         Run(host, 10, "key", "Escape");
-        host.RunUntil(() => escapes.Downs > 0, 10);
+        host.RunUntil("Escape is seen pressed", () => escapes.Downs > 0, 10);
         host.RunFor(0.3);
         Assert.Equal(1, escapes.Downs);
     }
@@ -314,7 +314,7 @@ public sealed class UIWindowTests
     private static void Run(GameHost host, double maxSeconds, params string[] args)
     {
         using var p = StartXdotool(args);
-        host.RunUntil(() => p.HasExited, maxSeconds);
+        host.RunUntil("the input tool exits", () => p.HasExited, maxSeconds);
         Assert.Equal(0, p.ExitCode);
     }
 

@@ -37,7 +37,7 @@ public sealed class AiGoalTests : IDisposable
 
         // Sideways and fast: the touch replaces all of it.
         _p.RollInto(car, new Vector3(-15f, 0f, 2f));
-        _p.Host.RunUntil(() => !aim.hit, 2);
+        _p.Host.RunUntil("the computer car touches the ball", () => !aim.hit, 2);
         var goal = goalEnd > 0 ? AiPitch.OpponentGoalAt : AiPitch.PlayerGoalAt;
         var d = Vector3.Normalize(goal - at);
         var expected = new Vector3(d.X * 20f, d.Y * 20f + 4f, d.Z * 20f - 1.5f);
@@ -68,10 +68,10 @@ public sealed class AiGoalTests : IDisposable
 
         _p.Ball.isKinematic = true;
         _p.Ball.position = car.transform.position + new Vector3(0f, 0f, 2f);
-        _p.Host.RunUntil(() => !aim.hit, 1);
+        _p.Host.RunUntil("the computer car touches the ball", () => !aim.hit, 1);
         Assert.Equal(Vector3.Zero, _p.Ball.velocity);
 
-        _p.Host.RunUntil(() => ai.navigationMode == AiCarController.NavigationMode.FollowWaypoints, 15);
+        _p.Host.RunUntil("the computer car goes back to its waypoints", () => ai.navigationMode == AiCarController.NavigationMode.FollowWaypoints, 15);
         Assert.True(aim.hit);
     }
 
@@ -85,7 +85,7 @@ public sealed class AiGoalTests : IDisposable
         var ai = car.GetComponent<AiCarController>()!;
 
         _p.RollInto(car, new Vector3(0f, 0f, 10f));
-        _p.Host.RunUntil(() => !aim.hit, 2);
+        _p.Host.RunUntil("the computer car touches the ball", () => !aim.hit, 2);
         // Park the ball far off so only the timer acts.
         _p.Ball.isKinematic = true;
         _p.Ball.position = new Vector3(0f, 1.4f, 40f);
@@ -125,7 +125,7 @@ public sealed class AiGoalTests : IDisposable
         var ai = car.GetComponent<AiCarController>()!;
         _p.Ball.isKinematic = true;
         _p.Ball.position = car.transform.position;
-        _p.Host.RunUntil(() => !aim.hit, 1);
+        _p.Host.RunUntil("the computer car touches the ball", () => !aim.hit, 1);
         _p.Ball.position = new Vector3(0f, 1.4f, 40f);
 
         var seen = new HashSet<int>();
@@ -155,17 +155,17 @@ public sealed class AiGoalTests : IDisposable
 
         _p.Ball.isKinematic = true;
         _p.Ball.position = _p.Cars[0].transform.position;
-        _p.Host.RunUntil(() => !player.hit, 1);
+        _p.Host.RunUntil("the player's car touches the ball", () => !player.hit, 1);
         _p.Ball.position = _p.Cars[1].transform.position;
-        _p.Host.RunUntil(() => !mate.hit, 1);
+        _p.Host.RunUntil("the team-mate touches the ball", () => !mate.hit, 1);
         _p.Ball.position = new Vector3(0f, 1.4f, 40f);
 
-        _p.Host.RunUntil(() => player.hit, 15);
+        _p.Host.RunUntil("the player's aim is ready again", () => player.hit, 15);
         Assert.True(_p.Host.GameSeconds < 16);
         // Still on its route when its timer comes round, it stays there 1 s, then chases.
-        _p.Host.RunUntil(() => mate.hit, 15);
+        _p.Host.RunUntil("the team-mate's aim is ready again", () => mate.hit, 15);
         Assert.Equal(AiCarController.NavigationMode.FollowWaypoints, mateAi.navigationMode);
-        _p.Host.RunUntil(() => mateAi.navigationMode == AiCarController.NavigationMode.ChaseTarget, 1.1);
+        _p.Host.RunUntil("the team-mate chases the ball again", () => mateAi.navigationMode == AiCarController.NavigationMode.ChaseTarget, 1.1);
     }
 
     [Theory]

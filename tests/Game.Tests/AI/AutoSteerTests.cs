@@ -165,6 +165,7 @@ public sealed class AutoSteerTests : IDisposable
     [Fact]
     public void Without_a_car_controller_it_logs_once_and_never_steers()
     {
+        _host.Log.ExpectErrors("has no car controller to steer");
         Load(new Vector3(20f, 0f, 0f), withController: false);
         _shift.ballCamOn = true;
         _host.RunFor(1);

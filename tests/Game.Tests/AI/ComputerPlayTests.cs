@@ -17,7 +17,6 @@ namespace CarFootball.Game.Tests.AI;
 /// Computer play over a whole match in a real stadium: the autopilot keeps the player's car after
 /// every kickoff, caught cars get free, chasers reach a resting ball, and the report's play figures.
 /// </summary>
-[Collection("Host")]
 public sealed class ComputerPlayTests
 {
     // The first "GO!" comes after the scene's countdown delay and three numbers.
@@ -32,16 +31,16 @@ public sealed class ComputerPlayTests
     {
         using var m = new StadiumMatch("1vs1", seed: 4);
         var host = m.Host;
-        host.RunUntil(() => Kickoffs(host) >= 1, 20);
+        host.RunUntil("the first kickoff", () => Kickoffs(host) >= 1, 20);
         // Live play from the second kickoff's "GO!" to the goal after it.
-        host.RunUntil(() => Kickoffs(host) >= 2, 200);
+        host.RunUntil("the second kickoff", () => Kickoffs(host) >= 2, 200);
         var report = host.Report;
         double drivenAtGo = ((CarFootball.Game.Scenes.ReportFigure)report["playerCarDrivenSeconds"]!).value;
         var car = m.Player.GetComponent<CarController>()!;
         int goals = Goals();
         double live = 0;
         int undriven = 0;
-        host.RunUntil(() =>
+        host.RunUntil("a goal, the match's end or a minute of play", () =>
         {
             if (Goals() != goals || GameManager.Instance!.gamewin) return true;
             live += Time.deltaTime;
@@ -59,7 +58,7 @@ public sealed class ComputerPlayTests
     private static (StadiumMatch Match, GameObject Car, Rigidbody Ball) Alone(int seed = 3)
     {
         var m = new StadiumMatch("1vs1", autopilot: false, seed: seed);
-        m.Host.RunUntil(() => RaceManager.instance!.raceStarted, 20);
+        m.Host.RunUntil("the kickoff countdown ends", () => RaceManager.instance!.raceStarted, 20);
         m.Host.RunFor(1.0);
         m.Player.SetActive(false);
         var car = GameObject.FindWithTag("AI")!;
@@ -108,7 +107,7 @@ public sealed class ComputerPlayTests
             var aim = car.GetComponent<AiGoal>()!;
             aim.hit = true;
             var touches = ball.GetComponent<Ball>()!.touches;
-            m.Host.RunUntil(() => !aim.hit || ball.GetComponent<Ball>()!.touches != touches, 8.0);
+            m.Host.RunUntil("the computer car touches the ball", () => !aim.hit || ball.GetComponent<Ball>()!.touches != touches, 8.0);
         }
     }
 
@@ -126,7 +125,7 @@ public sealed class ComputerPlayTests
             var ai = car.GetComponent<AiCarController>()!;
             ai.navigationMode = AiCarController.NavigationMode.ChaseTarget;
             ai.chaseTarget = ball.transform;
-            m.Host.RunUntil(() => car.transform.position.Z < ArenaSize.HalfLength - 1f, 5.0);
+            m.Host.RunUntil("the car drives out of the goal", () => car.transform.position.Z < ArenaSize.HalfLength - 1f, 5.0);
         }
     }
 
@@ -140,7 +139,7 @@ public sealed class ComputerPlayTests
             Place(car, new Vector3(10f, 1.2f, 10f), QuaternionEx.Euler(0f, 30f, 180f), Vector3.Zero);
             m.Host.RunFor(0.5);
             Assert.True(car.transform.up.Y < 0f, "the car should start on its roof");
-            m.Host.RunUntil(() => car.transform.up.Y > 0.8f, 5.0);
+            m.Host.RunUntil("the car is upright", () => car.transform.up.Y > 0.8f, 5.0);
         }
     }
 

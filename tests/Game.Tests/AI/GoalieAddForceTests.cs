@@ -37,7 +37,7 @@ public sealed class GoalieAddForceTests : IDisposable
         Assert.Same(ball.GetComponent<GoalieAddForce>(), _match.Driver.goalForce);
         Prefs.SetString("Mode", mode);
 
-        _match.Host.RunUntil(() => _match.CountdownText.text == "GO!", 10);
+        _match.Host.RunUntil("the countdown shows GO!", () => _match.CountdownText.text == "GO!", 10);
         _match.Host.RunFor(0.95);
         Assert.Equal(Vector3.Zero, ball.velocity);
         _match.Host.RunFor(0.1);

@@ -104,7 +104,7 @@ public sealed class StadiumAiTests : IDisposable
         var ball = Assert.Single(Tagged("FootBall")).transform;
         bool matesTouched = false, rivalsTouched = false;
         float minZ = 0f, maxZ = 0f;
-        _host!.RunUntil(() =>
+        _host!.RunUntil("both sides touch the ball", () =>
         {
             matesTouched |= mateAims.Any(a => !a.hit);
             rivalsTouched |= rivalAims.Any(a => !a.hit);

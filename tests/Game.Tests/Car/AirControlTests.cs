@@ -53,7 +53,7 @@ public sealed class AirControlTests
         Assert.True(f.Air.nosSound!.isPlaying);
 
         double start = f.Host.GameSeconds;
-        f.Host.RunUntil(() => !f.Air.boostispressing, 6.0);
+        f.Host.RunUntil("the boost runs out", () => !f.Air.boostispressing, 6.0);
         double lasted = f.Host.GameSeconds - start;
         Assert.InRange(lasted, 5.0 - 2 * f.Dt, 5.0 + 2 * f.Dt);
         Assert.Equal(0f, f.Controls.boostFill.fillAmount);

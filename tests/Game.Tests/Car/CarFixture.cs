@@ -53,8 +53,8 @@ internal sealed class CarFixture : IDisposable
     {
         Assert.True(Host.LoadScene(SceneName));
         Host.Step();
-        Host.RunUntil(() => Air.getobject, 2.0);
-        if (WithStand) Host.RunUntil(() => StandWheels[0].isGrounded, 2.0);
+        Host.RunUntil("the air control finds its car", () => Air.getobject, 2.0);
+        if (WithStand) Host.RunUntil("the car stands on its wheels", () => StandWheels[0].isGrounded, 2.0);
     }
 
     private void Build()
@@ -142,7 +142,7 @@ internal sealed class CarFixture : IDisposable
         Host.Step();
         Assert.True(Jumping.isFirstJump);
         Grounded(false);
-        Host.RunUntil(() => !Jumping.isFirstJump && !Air.jumped && Air.x == 1, 1.0);
+        Host.RunUntil("the jump is ready again", () => !Jumping.isFirstJump && !Air.jumped && Air.x == 1, 1.0);
         // One step with the signal off, or the next press is no rising edge.
         Host.Step();
         Body.velocity = Vector3.Zero;

@@ -11,7 +11,6 @@ namespace CarFootball.Game.Tests.Car;
 /// jumps, the second jump's height, righting from the roof, riding the wall ramps, the speed cap of
 /// the boost, and what the wheel probes count as touching.
 /// </summary>
-[Collection("Host")]
 public sealed class CarHandlingTests
 {
     public static TheoryData<string, float, float, float, bool> Jumps => new()

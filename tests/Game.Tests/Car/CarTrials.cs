@@ -33,13 +33,13 @@ public sealed class CarTrials : IDisposable
         GameSetup.Install(Host);
         Autopilot.engaged = false;
         if (!Host.LoadScene("FreePlay")) throw new InvalidOperationException("no free-play scene");
-        Host.RunUntil(() => GameObject.FindWithTag("Player") is not null, 5.0);
+        Host.RunUntil("the player's car is spawned", () => GameObject.FindWithTag("Player") is not null, 5.0);
         Car = GameObject.FindWithTag("Player")!;
         Body = Car.GetComponent<Rigidbody>()!;
         Drive = Car.GetComponent<CarController>()!;
         Controller = Car.GetComponent<CubeController>()!;
         Jumping = Car.GetComponent<CubeJumping>()!;
-        Host.RunUntil(() => Drive.canControl && CubeAirControl.instance is { getobject: true }, 30.0);
+        Host.RunUntil("the car can be driven and its air control found it", () => Drive.canControl && CubeAirControl.instance is { getobject: true }, 30.0);
         // The driving camera: the ball camera would steer the car at the ball.
         if (CameraShift.instance is { ballCamOn: true })
         {

@@ -14,7 +14,7 @@ public sealed class FlyControlsTests
         using var f = new InputFixture(floating: false).Load();
         var swap = f.Mobile.buttonControls;
         var stick = f.Mobile.joystick;
-        f.Host.RunUntil(() => f.Car.Drive.isGrounded, 2.0);
+        f.Host.RunUntil("the car lands", () => f.Car.Drive.isGrounded, 2.0);
         Assert.True(swap.getobject);
         Assert.Equal(6, swap.touchControls.Length);
 
@@ -26,7 +26,7 @@ public sealed class FlyControlsTests
         Assert.All(swap.touchControls, i => Assert.True(i.enabled));
 
         Lift(f);
-        f.Host.RunUntil(() => !f.Car.Drive.isGrounded, 1.0);
+        f.Host.RunUntil("the car leaves the ground", () => !f.Car.Drive.isGrounded, 1.0);
         f.Step();
         Assert.True(swap.fly);
         Assert.True(stick.gameObject.activeSelf);
@@ -34,7 +34,7 @@ public sealed class FlyControlsTests
 
         stick.inputVector = new Vector2(0.6f, -0.4f);
         stick.handlePosition = new Vector2(50f, -30f);
-        f.Host.RunUntil(() => f.Car.Drive.isGrounded, 4.0);
+        f.Host.RunUntil("the car lands again", () => f.Car.Drive.isGrounded, 4.0);
         f.Step();
         Assert.False(swap.fly);
         Assert.False(f.Air.forButton);
@@ -45,7 +45,7 @@ public sealed class FlyControlsTests
 
         // Off the ground again without the fly button: the touch controls stay.
         Lift(f);
-        f.Host.RunUntil(() => !f.Car.Drive.isGrounded, 1.0);
+        f.Host.RunUntil("the car leaves the ground", () => !f.Car.Drive.isGrounded, 1.0);
         f.Step(5);
         Assert.False(swap.fly);
         Assert.False(stick.gameObject.activeSelf);

@@ -29,6 +29,8 @@ internal sealed class InputFixture : IDisposable
     public InputFixture(bool floating = true)
     {
         Car = new CarFixture { Floating = floating, Configure = Build };
+        // The driver only holds the race state here; it has no player vehicle to spawn and says so.
+        Car.Host.Log.ExpectErrors("Please add a player vehicle!");
     }
 
     public GameHost Host => Car.Host;

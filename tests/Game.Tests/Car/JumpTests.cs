@@ -278,7 +278,7 @@ public sealed class JumpTests
         f.FirstJumpThenAir();
         f.Stick(0.8f, 0f);
         f.Air.Jump();
-        f.Host.RunUntil(() => !f.Air.jumped, 0.5);
+        f.Host.RunUntil("the jump ends", () => !f.Air.jumped, 0.5);
         float t = f.Jumping.timerDodge;
         Assert.InRange(t, 0.18f, 0.21f);
         f.Host.RunFor(0.5);
@@ -287,9 +287,9 @@ public sealed class JumpTests
 
         for (int press = 0; press < 4 && f.Jumping.isDodge; press++)
         {
-            f.Host.RunUntil(() => f.Air.x < 2, 2.0);
+            f.Host.RunUntil("the car may jump again", () => f.Air.x < 2, 2.0);
             f.Air.Jump();
-            f.Host.RunUntil(() => !f.Air.jumped, 0.5);
+            f.Host.RunUntil("the jump ends", () => !f.Air.jumped, 0.5);
         }
         Assert.False(f.Jumping.isDodge);
         Assert.False(f.Jumping.isSecondJump);
@@ -304,7 +304,7 @@ public sealed class JumpTests
         f.Stick(0.8f, 0f);
         f.Air.Jump();
         f.Step();
-        f.Host.RunUntil(() => f.Jumping.timerDodge >= 0.15f, 0.5);
+        f.Host.RunUntil("the dodge has run 0.15 s", () => f.Jumping.timerDodge >= 0.15f, 0.5);
         var u = f.Body.velocity;
         f.Body.velocity = new Vector3(u.X, 10f, u.Z);
         f.Step();
@@ -333,7 +333,7 @@ public sealed class JumpTests
         f.FirstJumpThenAir();
         f.Stick(0.8f, 0f);
         f.Air.Jump();
-        f.Host.RunUntil(() => !f.Air.jumped, 0.5);
+        f.Host.RunUntil("the jump ends", () => !f.Air.jumped, 0.5);
         Assert.True(f.Jumping.isDodge);
         f.Grounded(true);
         f.Step();

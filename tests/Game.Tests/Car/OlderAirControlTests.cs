@@ -16,7 +16,7 @@ public sealed class OlderAirControlTests
         AirControls old = null!;
         using var f = new CarFixture { Configure = x => old = x.Car.AddComponent<AirControls>() };
         f.Load();
-        f.Host.RunUntil(() => old.rb is not null, 2.0);
+        f.Host.RunUntil("the older air control finds its body", () => old.rb is not null, 2.0);
         f.Host.RunFor(0.5);
 
         f.Host.Input.TapKey(KeyCode.T);
@@ -30,7 +30,7 @@ public sealed class OlderAirControlTests
 
         // The body landing on the "Ground" hands the jump back (wheels alone touch nothing): on its roof.
         f.Body.rotation = QuaternionEx.Euler(0f, 0f, 180f);
-        f.Host.RunUntil(() => !old.isGrounded, 3.0);
+        f.Host.RunUntil("the car leaves the ground", () => !old.isGrounded, 3.0);
         f.Body.angularVelocity = Vector3.Zero;
 
         old.LeftRotationDown();
@@ -56,7 +56,7 @@ public sealed class OlderAirControlTests
         Aircontrols old = null!;
         using var f = new CarFixture { Floating = true, Configure = x => old = x.Car.AddComponent<Aircontrols>() };
         f.Load();
-        f.Host.RunUntil(() => old.rb is not null, 2.0);
+        f.Host.RunUntil("the older air control finds its body", () => old.rb is not null, 2.0);
 
         f.Host.Input.TapKey(KeyCode.T);
         f.Step(2);

@@ -96,7 +96,7 @@ public sealed class PlayerCarRigTests
         Assert.True(flew);
         // The suspension's damper takes part of the take-off while the wheels still touch.
         Assert.True(top - rest > 0.5f, $"rose {top - rest} m");
-        f.Host.RunUntil(() => f.Controller.numWheelsSurface > 0 || f.Car.transform.position.Y < rest + 0.5f, 4.0);
+        f.Host.RunUntil("the car comes down on its wheels", () => f.Controller.numWheelsSurface > 0 || f.Car.transform.position.Y < rest + 0.5f, 4.0);
     }
 
     [Fact]

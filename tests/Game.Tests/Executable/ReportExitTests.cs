@@ -8,7 +8,6 @@ using Microsoft.Data.Sqlite;
 namespace CarFootball.Game.Tests.Executable;
 
 /// <summary>A report that cannot be written, and a run ended by a signal, as a player meets them.</summary>
-[Collection("Host")]
 [SupportedOSPlatform("linux")]
 public sealed class ReportExitTests
 {

@@ -44,7 +44,7 @@ public sealed class BallTests : IDisposable
         body.position = ball.position + new Vector3(0f, 0f, -4f);
         body.velocity = new Vector3(0f, 0f, 8f);
 
-        _f.Host.RunUntil(() => _f.Ball.lastTouch is not null, 2);
+        _f.Host.RunUntil("a car touches the ball", () => _f.Ball.lastTouch is not null, 2);
         Assert.Same(car, _f.Ball.lastTouch);
         Assert.True(_f.Played("BallHit") >= 1);
         string name = car.GetComponent<Statistics>()!.racerDetails.racerName;
@@ -87,7 +87,7 @@ public sealed class BallTests : IDisposable
         double start = _f.Host.GameSeconds;
         Assert.Equal(RigidbodyConstraints.FreezeAll, ball.constraints);
 
-        _f.Host.RunUntil(() => ball.constraints == RigidbodyConstraints.None, 12);
+        _f.Host.RunUntil("the ball is set free", () => ball.constraints == RigidbodyConstraints.None, 12);
         double freed = _f.Host.GameSeconds - start;
         if (releasedByItsOwnTimer)
         {
@@ -117,6 +117,6 @@ public sealed class BallTests : IDisposable
         body.rotation = Quaternion.Identity;
         body.position = new Vector3(30f, 0.5f, -5f);
         body.velocity = new Vector3(0f, 0f, 10f);
-        _f.Host.RunUntil(() => !air.isGrounded, 2);
+        _f.Host.RunUntil("the car leaves the ground", () => !air.isGrounded, 2);
     }
 }

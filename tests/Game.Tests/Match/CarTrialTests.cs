@@ -135,12 +135,12 @@ public sealed class CarTrialTests : IDisposable
         Assert.Equal("Trial", Prefs.GetString("PlayerVehicle"));
 
         _match.Screen.Restart();
-        _match.Host.RunUntil(() => LoadingScreen.isLoading, 5);
-        _match.Host.RunUntil(() => !LoadingScreen.isLoading && GameObject.FindWithTag("Player") is not null, 10);
+        _match.Host.RunUntil("the loading screen comes up", () => LoadingScreen.isLoading, 5);
+        _match.Host.RunUntil("the trial scene is up with the player's car", () => !LoadingScreen.isLoading && GameObject.FindWithTag("Player") is not null, 10);
         Assert.Equal("Trial", GameObject.FindWithTag("Player")!.name);
 
         // Paused at once: the restore counts real seconds, not game time.
-        _match.Host.RunUntil(() => _match.Driver._raceState == RaceManager.RaceState.Racing, 5);
+        _match.Host.RunUntil("the match is racing", () => _match.Driver._raceState == RaceManager.RaceState.Racing, 5);
         _match.Screen.PauseResume();
         Assert.Equal(0f, Time.timeScale);
         _match.Host.RunFor(4.5);
@@ -168,8 +168,8 @@ public sealed class CarTrialTests : IDisposable
         Assert.Equal("Trial", Prefs.GetString("PlayerVehicle"));
 
         _match.Screen.Restart();
-        _match.Host.RunUntil(() => LoadingScreen.isLoading, 5);
-        _match.Host.RunUntil(() => !LoadingScreen.isLoading && GameObject.FindWithTag("Player") is not null, 10);
+        _match.Host.RunUntil("the loading screen comes up", () => LoadingScreen.isLoading, 5);
+        _match.Host.RunUntil("the scene is up with the player's car", () => !LoadingScreen.isLoading && GameObject.FindWithTag("Player") is not null, 10);
         Assert.Equal("Trial", GameObject.FindWithTag("Player")!.name);
         _match.Host.RunFor(6);
         Assert.Equal("Own", Prefs.GetString("PlayerVehicle"));

@@ -45,14 +45,14 @@ public sealed class GoalTests : IDisposable
         // The scorer text goes after 2 s; the replay starts after the 5 s celebration.
         _f.Host.RunFor(2.2);
         Assert.False(_f.Ball.PlayerSideName.gameObject.activeSelf || _f.Ball.OpponentSideName.gameObject.activeSelf);
-        _f.Host.RunUntil(() => _f.Football.replay, 3.5);
+        _f.Host.RunUntil("the goal replay starts", () => _f.Football.replay, 3.5);
         Assert.True(_f.Football.replaycam!.activeSelf);
 
         // The replayed ball goes in again: effects again, no score, and every body back on its spot 1.5 s later.
-        _f.Host.RunUntil(() => burst.plays == 2, 10);
+        _f.Host.RunUntil("the goal blast bursts a second time", () => burst.plays == 2, 10);
         Assert.Equal(score1, _f.Referee.score1);
         Assert.Equal(score2, _f.Referee.score2);
-        _f.Host.RunUntil(() => !_f.Football.replay, 1.7);
+        _f.Host.RunUntil("the goal replay ends", () => !_f.Football.replay, 1.7);
         _f.Host.RunFor(0.1);
         foreach (var body in Resettable.FindAll()) Assert.True(RefereeFixture.AtSpot(body), body.name);
         Assert.False(_f.Football.replaycam.activeSelf);
@@ -73,7 +73,7 @@ public sealed class GoalTests : IDisposable
         if (replayMisses)
         {
             // The replayed ball flies where the goal no longer is.
-            _f.Host.RunUntil(() => _f.Football.replay, 6);
+            _f.Host.RunUntil("the goal replay starts", () => _f.Football.replay, 6);
             _f.Host.Step();
             GameObject.FindWithTag("OpponentGoal")!.transform.position += new Vector3(0f, 200f, 0f);
         }
@@ -84,16 +84,16 @@ public sealed class GoalTests : IDisposable
             _f.Parts.recorder.frames.Clear();
         }
 
-        _f.Host.RunUntil(() => _f.Football.replay, 6);
-        _f.Host.RunUntil(() => !_f.Football.replay, _f.Parts.recorder.maxSeconds + 5);
+        _f.Host.RunUntil("the goal replay starts", () => _f.Football.replay, 6);
+        _f.Host.RunUntil("the goal replay ends", () => !_f.Football.replay, _f.Parts.recorder.maxSeconds + 5);
         if (replayMisses) Assert.Equal(1, burst.plays);
         _f.Host.RunFor(0.1);
         foreach (var body in Resettable.FindAll()) Assert.True(RefereeFixture.AtSpot(body), body.name);
         Assert.Equal(1, _f.Referee.score1);
         Assert.Equal(0, _f.Referee.score2);
 
-        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "3", 3);
-        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "GO!", 4);
+        _f.Host.RunUntil("the countdown shows 3", () => _f.Match.CountdownText.text == "3", 3);
+        _f.Host.RunUntil("the countdown shows GO!", () => _f.Match.CountdownText.text == "GO!", 4);
         _f.Host.RunFor(1.2);
         Assert.True(_f.Parts.clock.isCounting);
         // Nothing left over from the goal starts a second replay.
@@ -115,9 +115,9 @@ public sealed class GoalTests : IDisposable
         _f.Load();
         _f.RunToKickoff();
         _f.Shoot(goal);
-        _f.Host.RunUntil(() => _f.Football.replay, 6);
-        _f.Host.RunUntil(() => !_f.Football.replay, _f.Parts.recorder.maxSeconds + 5);
-        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "GO!", 8);
+        _f.Host.RunUntil("the goal replay starts", () => _f.Football.replay, 6);
+        _f.Host.RunUntil("the goal replay ends", () => !_f.Football.replay, _f.Parts.recorder.maxSeconds + 5);
+        _f.Host.RunUntil("the countdown shows GO!", () => _f.Match.CountdownText.text == "GO!", 8);
         _f.Host.RunFor(0.6);
 
         _f.Shoot(goal);
@@ -136,11 +136,11 @@ public sealed class GoalTests : IDisposable
         _f.RunToKickoff();
         _f.Referee.Tie = true;
         _f.Shoot("PlayerGoal");
-        _f.Host.RunUntil(() => _f.Football.replay, 6);
+        _f.Host.RunUntil("the goal replay starts", () => _f.Football.replay, 6);
         _f.Host.Step();
         GameObject.FindWithTag("PlayerGoal")!.transform.position += new Vector3(0f, 200f, 0f);
 
-        _f.Host.RunUntil(() => _f.Referee.gamewin, _f.Parts.recorder.maxSeconds + 5);
+        _f.Host.RunUntil("the match is won", () => _f.Referee.gamewin, _f.Parts.recorder.maxSeconds + 5);
         Assert.True(_f.Referee.loseBanner!.activeSelf);
         _f.Host.RunFor(4);
         Assert.False(_f.Match.Driver.startCountdown);
@@ -192,9 +192,9 @@ public sealed class GoalTests : IDisposable
         _go ??= () => _f.Match.CountdownText.text == "GO!";
         _counting ??= () => _f.Parts.clock.isCounting;
         _f.Shoot("OpponentGoal");
-        _f.Host.RunUntil(_replaying, 7);
-        _f.Host.RunUntil(_replayOver, _f.Parts.recorder.maxSeconds + 5);
-        _f.Host.RunUntil(_go, 6);
-        _f.Host.RunUntil(_counting, 2);
+        _f.Host.RunUntil("the goal replay starts", _replaying, 7);
+        _f.Host.RunUntil("the goal replay ends", _replayOver, _f.Parts.recorder.maxSeconds + 5);
+        _f.Host.RunUntil("the countdown shows GO!", _go, 6);
+        _f.Host.RunUntil("the match clock runs again", _counting, 2);
     }
 }

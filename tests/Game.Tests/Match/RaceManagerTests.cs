@@ -130,6 +130,7 @@ public sealed class RaceManagerTests : IDisposable
     public void WithoutAPlayerVehicleNoCarAndNoCountdown()
     {
         _match.WithPlayerCar = false;
+        _match.Host.Log.ExpectErrors("Please add a player vehicle!");
         _match.Load();
         _match.Host.RunFor(8);
         Assert.True(_match.Host.Log.Contains("Please add a player vehicle!", LogLevel.Error));
@@ -204,7 +205,7 @@ public sealed class RaceManagerTests : IDisposable
         AdManager.Handler = ads;
         TeamSize(0, 1);
         _match.Load();
-        _match.Host.RunUntil(() => _match.CountdownText.text == "3", 10);
+        _match.Host.RunUntil("the countdown shows 3", () => _match.CountdownText.text == "3", 10);
 
         _match.Driver.PauseRace();
         Assert.Equal(RaceManager.RaceState.Paused, _match.Driver._raceState);
@@ -214,7 +215,7 @@ public sealed class RaceManagerTests : IDisposable
 
         _match.Driver.PauseRace();
         Assert.Equal(1f, Time.timeScale);
-        _match.Host.RunUntil(() => _match.CountdownText.text == "2", 1.2);
+        _match.Host.RunUntil("the countdown shows 2", () => _match.CountdownText.text == "2", 1.2);
 
         _match.Driver.PauseRace();
         _match.Driver.PauseRace();
@@ -241,7 +242,7 @@ public sealed class RaceManagerTests : IDisposable
     {
         TeamSize(0, 1);
         _match.Load();
-        _match.Host.RunUntil(() => _match.Driver.raceStarted, 10);
+        _match.Host.RunUntil("the kickoff countdown ends", () => _match.Driver.raceStarted, 10);
         _match.Host.RunFor(2);
         double start = _match.Host.GameSeconds;
         _match.Driver.Countdown(0f);

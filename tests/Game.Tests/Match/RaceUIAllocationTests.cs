@@ -28,7 +28,7 @@ public sealed class RaceUIAllocationTests
             screen.racingUI.inRaceStandings = [UIFactory.CreateText(canvas, "Row1", ""), UIFactory.CreateText(canvas, "Row2", "")];
         };
         match.Load();
-        match.Host.RunUntil(() => match.Driver.raceStarted, 10);
+        match.Host.RunUntil("the kickoff countdown ends", () => match.Driver.raceStarted, 10);
 
         var body = GameObject.FindWithTag("Player")!.GetComponent<Rigidbody>()!;
         float[] speeds = [0f, 3.3f, 7.5f, 12.25f, 18f, 22.9f];

@@ -38,7 +38,7 @@ public sealed class RaceUITests : IDisposable
 
     private static string ActiveScene => SceneManager.GetActiveScene().name;
 
-    private void RunUntilLoaded(string scene) => _match.Host.RunUntil(() => ActiveScene == scene && !LoadingScreen.isLoading, 10);
+    private void RunUntilLoaded(string scene) => _match.Host.RunUntil("the scene is up and the loading screen gone", () => ActiveScene == scene && !LoadingScreen.isLoading, 10);
 
     [Theory]
     [InlineData(RaceManager.RaceState.StartingGrid, "grid")]
@@ -86,7 +86,7 @@ public sealed class RaceUITests : IDisposable
         // Twice the fade speed: a second of game time from clear to black, and only then the load.
         var fade = _fade!;
         float lastAlpha = -1f;
-        _match.Host.RunUntil(() =>
+        _match.Host.RunUntil("the loading screen comes up", () =>
         {
             if (!LoadingScreen.isLoading)
             {
@@ -337,10 +337,10 @@ public sealed class RaceUITests : IDisposable
         _match.Screen.ShowRaceInfo("second", 1f);
         _match.Screen.ShowRaceInfo("third", 1f);
         Assert.Equal("first", info.text);
-        _match.Host.RunUntil(() => info.text != "first", 3);
+        _match.Host.RunUntil("the first message gives way", () => info.text != "first", 3);
         Assert.Equal("third", info.text);
-        _match.Host.RunUntil(() => info.text == "second", 3);
-        _match.Host.RunUntil(() => info.color.a <= 0f, 3);
+        _match.Host.RunUntil("the second message shows", () => info.text == "second", 3);
+        _match.Host.RunUntil("the message fades out", () => info.color.a <= 0f, 3);
     }
 
     [Fact]

@@ -111,7 +111,7 @@ internal sealed class RefereeFixture : IDisposable
     /// <summary>Runs to "GO!" and the ball's release half a second later.</summary>
     public void RunToKickoff()
     {
-        Host.RunUntil(() => Match.Driver.raceStarted, 20);
+        Host.RunUntil("the kickoff countdown ends", () => Match.Driver.raceStarted, 20);
         Host.RunFor(1.1);
     }
 
@@ -123,7 +123,7 @@ internal sealed class RefereeFixture : IDisposable
         body.position = new Vector3(0f, 1f, end * (GoalZ - 12f));
         body.velocity = new Vector3(0f, 0f, end * 24f);
         int before = Referee.score1 + Referee.score2;
-        Host.RunUntil(() => Referee.score1 + Referee.score2 > before, 3);
+        Host.RunUntil("the referee counts the goal", () => Referee.score1 + Referee.score2 > before, 3);
     }
 
     public GameObject[] Cars() => Array.ConvertAll(Match.Racers(), r => r.gameObject);

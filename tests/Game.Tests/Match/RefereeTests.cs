@@ -46,7 +46,7 @@ public sealed class RefereeTests : IDisposable
     {
         Referee.score1 = score1;
         Referee.score2 = score2;
-        _f.Host.RunUntil(() => _f.Parts.clock.isTimeUp || Referee.Tie, _f.MatchSeconds + 2);
+        _f.Host.RunUntil("time is up or the match is tied", () => _f.Parts.clock.isTimeUp || Referee.Tie, _f.MatchSeconds + 2);
         return _f.Host.GameSeconds;
     }
 
@@ -99,7 +99,7 @@ public sealed class RefereeTests : IDisposable
 
         var award = Referee.xPSlider!.awardTxt!;
         Assert.Equal("", award.text);
-        _f.Host.RunUntil(() => Referee.DoubleXPbutton!.activeSelf, xpAfter + 1);
+        _f.Host.RunUntil("the double-XP button shows", () => Referee.DoubleXPbutton!.activeSelf, xpAfter + 1);
         Assert.InRange(_f.Host.GameSeconds - result, xpAfter - 0.15, xpAfter + 0.15);
         Assert.Equal("+100 XP", award.text);
         Assert.True(Referee.winScontinue!.activeSelf);
@@ -175,8 +175,8 @@ public sealed class RefereeTests : IDisposable
         foreach (var body in Resettable.FindAll()) Assert.True(RefereeFixture.AtSpot(body), body.name);
         Assert.Equal(0f, _f.Parts.clock.currentTime);
 
-        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "3", 2);
-        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "GO!", 4);
+        _f.Host.RunUntil("the countdown shows 3", () => _f.Match.CountdownText.text == "3", 2);
+        _f.Host.RunUntil("the countdown shows GO!", () => _f.Match.CountdownText.text == "GO!", 4);
         _f.Host.RunFor(2);
         var clock = _f.Parts.clock;
         Assert.Equal(CountdownTimer.CountDirection.CountUp, clock.countDirection);
@@ -201,7 +201,7 @@ public sealed class RefereeTests : IDisposable
         _f.Shoot("OpponentGoal");
         Assert.Equal(2, Referee.score1);
         Assert.False(Referee.gamewin);
-        _f.Host.RunUntil(() => Referee.gamewin, 20);
+        _f.Host.RunUntil("the match is won", () => Referee.gamewin, 20);
         Assert.Equal(1000, Prefs.GetInt("Currency"));
         Assert.True(Referee.winBanner!.activeSelf);
         // The decision takes the kickoff's place.
@@ -219,7 +219,7 @@ public sealed class RefereeTests : IDisposable
         Assert.Equal(62f, clock.startTime);
         Assert.Equal(3, clock.timeEvents.Count);
 
-        _f.Host.RunUntil(() => Referee.warning60sec!.gameObject.activeSelf, 4);
+        _f.Host.RunUntil("the 60-second warning shows", () => Referee.warning60sec!.gameObject.activeSelf, 4);
         Assert.InRange(clock.currentTime, 59.9f, 60f);
         Assert.Equal(1, _f.Played("Warning"));
         _f.Host.RunFor(2.9);
@@ -227,12 +227,12 @@ public sealed class RefereeTests : IDisposable
         _f.Host.RunFor(0.2);
         Assert.False(Referee.warning60sec.gameObject.activeSelf);
 
-        _f.Host.RunUntil(() => Referee.warning30sec!.gameObject.activeSelf, 30);
+        _f.Host.RunUntil("the 30-second warning shows", () => Referee.warning30sec!.gameObject.activeSelf, 30);
         Assert.InRange(clock.currentTime, 29.9f, 30f);
         Assert.Equal(2, _f.Played("Warning"));
         Assert.Equal(Color.white, Referee.timetxt!.color);
 
-        _f.Host.RunUntil(() => Referee.timetxt!.color == GameManager.ClockRed, 21);
+        _f.Host.RunUntil("the clock turns red", () => Referee.timetxt!.color == GameManager.ClockRed, 21);
         Assert.InRange(clock.currentTime, 9.9f, 10f);
     }
 

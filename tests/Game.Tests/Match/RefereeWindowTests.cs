@@ -21,7 +21,7 @@ public sealed class RefereeWindowTests
         GameSetup.Install(host);
         Assert.True(host.LoadScene("Stadium1"));
         host.Step();
-        host.RunUntil(() => RaceManager.instance!.raceStarted, 12);
+        host.RunUntil("the kickoff countdown ends", () => RaceManager.instance!.raceStarted, 12);
         host.RunFor(1);
 
         var referee = GameManager.Instance!;

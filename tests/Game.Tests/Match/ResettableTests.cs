@@ -18,7 +18,7 @@ public sealed class ResettableTests : IDisposable
     {
         RefereeFixture.TeamSize(1, 2);
         _f.Load();
-        _f.Host.RunUntil(() => _f.Match.CountdownText.text == "3", 6);
+        _f.Host.RunUntil("the countdown shows 3", () => _f.Match.CountdownText.text == "3", 6);
         var bodies = Resettable.FindAll();
         Assert.Equal(5, bodies.Length);
         foreach (var r in bodies)
@@ -28,7 +28,7 @@ public sealed class ResettableTests : IDisposable
         }
 
         // The player's car is let go at "GO!" itself, the rest half a second later.
-        _f.Host.RunUntil(() => _f.Match.Driver.raceStarted, 4);
+        _f.Host.RunUntil("the kickoff countdown ends", () => _f.Match.Driver.raceStarted, 4);
         _f.Host.RunFor(0.4);
         foreach (var r in bodies)
             Assert.Equal(r.CompareTag("Player") ? RigidbodyConstraints.None : RigidbodyConstraints.FreezeAll, r.rb!.constraints);

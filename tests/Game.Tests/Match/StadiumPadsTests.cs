@@ -95,7 +95,7 @@ public sealed class StadiumPadsTests : IDisposable
     public void The_player_car_fills_up_on_a_full_pad_and_a_computer_car_uses_a_small_one_up()
     {
         Load(Stadium1Scene.Name);
-        _host.RunUntil(() => RaceManager.instance!.raceStarted, 10);
+        _host.RunUntil("the kickoff countdown ends", () => RaceManager.instance!.raceStarted, 10);
         var air = CubeAirControl.instance!;
         air.boostFill!.fillAmount = 0.4f;
         air.flyFill!.fillAmount = 0.4f;
@@ -103,7 +103,7 @@ public sealed class StadiumPadsTests : IDisposable
         var player = GameObject.FindWithTag("Player")!.GetComponent<Rigidbody>()!;
         var pad = EngineObject.FindObjectsOfType<NosPick>()[0];
         Drop(player, pad.transform.position);
-        _host.RunUntil(() => !pad.Collider!.enabled, 2);
+        _host.RunUntil("the big pad is taken", () => !pad.Collider!.enabled, 2);
         Assert.Equal(1f, air.boostFill.fillAmount);
         Assert.Equal(1f, air.flyFill.fillAmount);
 
@@ -111,7 +111,7 @@ public sealed class StadiumPadsTests : IDisposable
         var smallPad = EngineObject.FindObjectsOfType<NosPickup>()[0];
         air.boostFill.fillAmount = 0.4f;
         Drop(rival, smallPad.transform.position);
-        _host.RunUntil(() => !smallPad.Collider!.enabled, 2);
+        _host.RunUntil("the small pad is taken", () => !smallPad.Collider!.enabled, 2);
         Assert.False(smallPad.child!.activeSelf);
         Assert.Equal(0.4f, air.boostFill.fillAmount);
     }
@@ -140,7 +140,7 @@ public sealed class StadiumPadsTests : IDisposable
         Assert.True(worst < 0.01f, $"the camera moved {worst} m in a frame at rest");
 
         // Ball knocked high and about: the camera follows on, in sight of both, never in the turf.
-        _host.RunUntil(() => RaceManager.instance!.raceStarted, 10);
+        _host.RunUntil("the kickoff countdown ends", () => RaceManager.instance!.raceStarted, 10);
         // The camera on its own: the player's car is not steered after the ball.
         car.GetComponent<CarFootball.Game.Ai.AutoSteer>()!.enabled = false;
         var ballBody = ball.GetComponent<Rigidbody>()!;

@@ -339,7 +339,7 @@ public sealed class GarageTests : IDisposable
         Prefs.SetInt("CurrentRimStriker", 1);
         Prefs.SetInt("CurrentBodyColorStriker", 2);
         Assert.True(_game.Host.LoadScene("Stadium1"));
-        _game.Host.RunUntil(() => GameObject.FindWithTag("Player") is not null, 5);
+        _game.Host.RunUntil("the player's car is spawned", () => GameObject.FindWithTag("Player") is not null, 5);
         _game.Host.Step();
         var player = GameObject.FindWithTag("Player")!;
         var shell = player.transform.Find("Body/Model/Shell")!.GetComponent<Engine.Rendering.MeshRenderer>()!.sharedMaterial!;

@@ -75,7 +75,7 @@ internal sealed class MenuHost : IDisposable
     public string? Focused => EventSystem.current?.currentSelectedGameObject?.name;
 
     public void RunUntilLoaded(string scene, double seconds = 20)
-        => Host.RunUntil(() => ActiveScene == scene && !LoadingScreen.isLoading, seconds);
+        => Host.RunUntil($"\"{scene}\" is up and the loading screen gone", () => ActiveScene == scene && !LoadingScreen.isLoading, seconds);
 
     public static bool Shown(GameObject? panel) => panel is { } p && p && p.activeInHierarchy;
 

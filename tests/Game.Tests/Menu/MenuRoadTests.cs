@@ -53,7 +53,7 @@ public sealed class MenuRoadTests : IDisposable
         Assert.Equal(7, m.state);
 
         _game.RunUntilLoaded("Stadium1");
-        _game.Host.RunUntil(() => RaceManager.instance is { } d && d._raceState == RaceManager.RaceState.Racing, 15);
+        _game.Host.RunUntil("the match is racing", () => RaceManager.instance is { } d && d._raceState == RaceManager.RaceState.Racing, 15);
         var player = GameObject.FindWithTag("Player")!;
         Assert.Equal("Striker", player.GetComponent<Statistics>()!.racerDetails.vehicleName);
         Assert.Single(GameObject.FindGameObjectsWithTag("PlayerAi"));

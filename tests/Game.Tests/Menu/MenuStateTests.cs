@@ -172,7 +172,7 @@ public sealed class MenuStateTests : IDisposable
         double pressed = game.Host.GameSeconds;
         game.Click("TwoVStwoButton");
         Assert.True(MenuHost.Shown(m.findingMatch));
-        game.Host.RunUntil(() => m.state == 5, 10);
+        game.Host.RunUntil("the menu reaches state 5", () => m.state == 5, 10);
         double waited = game.Host.GameSeconds - pressed;
         Assert.InRange(waited, 3.9, 7.1);
         Assert.True(Math.Abs(waited - Math.Round(waited)) < 0.05, $"waited {waited} s");
@@ -302,7 +302,7 @@ public sealed class MenuStateTests : IDisposable
         Assert.True(m.menuStadiums[0].activeSelf);
         m.TwoVStwo();
         Assert.Equal(0, m.trackIndex);
-        _game.Host.RunUntil(() => m.state == 5, 10);
+        _game.Host.RunUntil("the menu reaches state 5", () => m.state == 5, 10);
         Assert.Equal("Striker", Prefs.GetString("PlayerVehicle"));
     }
 }

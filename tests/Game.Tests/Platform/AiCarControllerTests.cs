@@ -64,7 +64,7 @@ public sealed class AiCarControllerTests
         var f = new Fixture();
         using var host = Start(f, new Vector3(x, 0f, z), heading);
         Assert.True(f.Car.externalController);
-        host.RunUntil(() => f.Touches.touches > 0, 7);
+        host.RunUntil("the computer car touches the ball", () => f.Touches.touches > 0, 7);
 
         // It keeps going back to the ball rather than driving off.
         int touchesAtFirst = f.Touches.touches;
@@ -103,7 +103,7 @@ public sealed class AiCarControllerTests
         f.Ball.gameObject.SetActive(false);
 
         var order = new List<int>();
-        host.RunUntil(() =>
+        host.RunUntil("the car has passed six waypoints in turn", () =>
         {
             if (order.Count == 0 || order[^1] != f.Ai.currentWaypoint) order.Add(f.Ai.currentWaypoint);
             return order.Count >= 6;
@@ -128,7 +128,7 @@ public sealed class AiCarControllerTests
         // The mode can be changed at any time: now it goes for the ball.
         f.Ai.navigationMode = AiCarController.NavigationMode.ChaseTarget;
         Assert.Equal(AiCarController.NavigationMode.ChaseTarget, f.Ai.navigationMode);
-        host.RunUntil(() => f.Touches.touches > 0, 6);
+        host.RunUntil("the computer car touches the ball", () => f.Touches.touches > 0, 6);
     }
 
     [Fact]
@@ -142,7 +142,7 @@ public sealed class AiCarControllerTests
             wall.AddComponent<BoxCollider>().size = new Vector3(16f, 4f, 1f);
         });
         bool reversed = false;
-        host.RunUntil(() =>
+        host.RunUntil("the computer car touches the ball", () =>
         {
             reversed |= f.Car.forwardSpeed < -1f;
             return f.Touches.touches > 0;
@@ -165,6 +165,6 @@ public sealed class AiCarControllerTests
         Assert.InRange(f.Car.transform.position.Z, -40.5f, -39.2f);
 
         f.Car.externalController = true;
-        host.RunUntil(() => f.Touches.touches > 0, 7);
+        host.RunUntil("the computer car touches the ball", () => f.Touches.touches > 0, 7);
     }
 }

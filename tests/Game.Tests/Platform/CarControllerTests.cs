@@ -59,11 +59,11 @@ public sealed class CarControllerTests
         using (host)
         {
             car.throttleInput = 1f;
-            host.RunUntil(() => car.forwardSpeed > 15f, 8);
+            host.RunUntil("the car passes 15 m/s", () => car.forwardSpeed > 15f, 8);
             float z0 = car.transform.position.Z;
             car.throttleInput = 0f;
             car.brakeInput = 1f;
-            host.RunUntil(() => car.forwardSpeed < 0.5f, 3);
+            host.RunUntil("the car all but stops", () => car.forwardSpeed < 0.5f, 3);
             // 15 m/s needs at least 8 m of hard braking and should not take much more than twice that.
             Assert.InRange(car.transform.position.Z - z0, 6f, 25f);
             host.RunFor(5);
@@ -105,7 +105,7 @@ public sealed class CarControllerTests
 
             car.steerInput = 0f;
             car.throttleInput = 1f;
-            host.RunUntil(() => car.forwardSpeed > car.maxSpeed - 2f, 12);
+            host.RunUntil("the car nears its top speed", () => car.forwardSpeed > car.maxSpeed - 2f, 12);
             car.steerInput = 1f;
             host.RunFor(0.3);
             Assert.True(car.wheelColliders[0].steerAngle < standing * 0.6f, $"{car.wheelColliders[0].steerAngle}");
@@ -121,7 +121,7 @@ public sealed class CarControllerTests
             using (host)
             {
                 car.throttleInput = 1f;
-                host.RunUntil(() => car.forwardSpeed > 14f, 8);
+                host.RunUntil("the car passes 14 m/s", () => car.forwardSpeed > 14f, 8);
                 car.throttleInput = 0f;
                 car.steerInput = 1f;
                 car.handbrakeInput = handbrake ? 1f : 0f;
@@ -177,7 +177,7 @@ public sealed class CarControllerTests
             car.externalController = true;
             car.throttleInput = 0f;
             car.brakeInput = 0.2f;
-            host.RunUntil(() => car.forwardSpeed < 1f, 8);
+            host.RunUntil("the car slows below 1 m/s", () => car.forwardSpeed < 1f, 8);
             Assert.Null(CarController.FindPlayerVehicle());
             car.brakeInput = 0f;
             host.Input.ReleaseKey(KeyCode.W);

@@ -45,7 +45,7 @@ public sealed class CountdownTimerTests
         using (host)
         {
             float t0 = Time.time;
-            host.RunUntil(() => timer.isTimeUp, timesUpAt + 1);
+            host.RunUntil("time is up", () => timer.isTimeUp, timesUpAt + 1);
             Assert.Equal(timesUpAt, Time.time - t0, 0.05f);
             host.RunFor(3);
 

@@ -25,7 +25,7 @@ public sealed class LoadingScreenTests
         var percent = GameObject.Find("Percent")!.GetComponent<Engine.UI.Text>()!;
 
         var progress = new List<float>();
-        host.RunUntil(() =>
+        host.RunUntil("the new scene is active", () =>
         {
             if (screen) progress.Add(screen.progress);
             return SceneManager.GetActiveScene().name == "To";
@@ -50,6 +50,7 @@ public sealed class LoadingScreenTests
     public void An_unknown_scene_or_a_second_request_changes_nothing()
     {
         using var host = Start();
+        host.Log.ExpectErrors("'Nowhere' couldn't be loaded");
         LoadingScreen.LoadScene("Nowhere");
         Assert.False(LoadingScreen.isLoading);
         host.RunFor(1);
@@ -57,7 +58,7 @@ public sealed class LoadingScreenTests
 
         LoadingScreen.LoadScene("To");
         LoadingScreen.LoadScene("From");
-        host.RunUntil(() => !LoadingScreen.isLoading, 5);
+        host.RunUntil("the load ends", () => !LoadingScreen.isLoading, 5);
         host.RunFor(1);
         Assert.Equal("To", SceneManager.GetActiveScene().name);
     }

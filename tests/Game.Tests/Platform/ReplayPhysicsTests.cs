@@ -60,7 +60,7 @@ public sealed class ReplayPhysicsTests
         using var host = Start(f);
         f.Recorder.ToggleRecording();
         f.Ball.velocity = new Vector3(0f, 3f, 14f);
-        host.RunUntil(() => f.Goal.enters == 1, 5);
+        host.RunUntil("the ball enters the goal", () => f.Goal.enters == 1, 5);
         f.Recorder.ToggleRecording();
         Vector3 endPos = f.Ball.position;
         Vector3 endVel = f.Ball.velocity;
@@ -73,7 +73,7 @@ public sealed class ReplayPhysicsTests
         Assert.True(f.Ball.isKinematic);
         Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), f.Ball.position) < 0.05f);
 
-        host.RunUntil(() => f.Recorder.replayComplete, 5);
+        host.RunUntil("the replay completes", () => f.Recorder.replayComplete, 5);
         Assert.Equal(2, f.Goal.enters);
         Assert.False(f.Ball.isKinematic);
         Assert.True(Vector3.Distance(endPos, f.Ball.position) < 0.05f, $"{f.Ball.position} vs {endPos}");

@@ -65,7 +65,7 @@ public sealed class ReplayRecorderTests
             Assert.True(Vector3.Distance(recorder.frames[0][0].position, mover.transform.position) < 1e-4f);
 
             var replayed = new List<Vector3>();
-            host.RunUntil(() => recorder.replayComplete, 5);
+            host.RunUntil("the replay completes", () => recorder.replayComplete, 5);
             Assert.False(recorder.isPlaying);
             Assert.True(Vector3.Distance(end, mover.transform.position) < 0.02f);
 

@@ -19,7 +19,7 @@ public sealed class CarMarkerTests
         Autopilot.engaged = false;
         TeamSize.Store(teamSize);
         Assert.True(host.LoadScene(scene));
-        host.RunUntil(AnyLabelShown, 20);
+        host.RunUntil("a racer label shows", AnyLabelShown, 20);
 
         int shown = 0;
         foreach (var label in EngineObject.FindObjectsOfType<RacerName>())

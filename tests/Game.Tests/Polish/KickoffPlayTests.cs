@@ -42,7 +42,7 @@ public sealed class KickoffPlayTests
         /// <summary>Runs to the GO, checking the car never leaves its kickoff pose on the way.</summary>
         public void RunToGo()
         {
-            Host.RunUntil(() => GameObject.FindWithTag("Player") is not null, 5f);
+            Host.RunUntil("the player's car is spawned", () => GameObject.FindWithTag("Player") is not null, 5f);
             while (!Drive.canControl)
             {
                 Host.Step();

@@ -29,12 +29,12 @@ public sealed class MenuPlayTests
         foreach (var name in clicks)
         {
             // The cover before an interstitial takes the clicks for a second.
-            host.RunUntil(() => GameObject.Find("ServingAdPanel") is null && GameObject.Find(name) is not null, 3);
+            host.RunUntil($"the ad cover is gone and \"{name}\" shows", () => GameObject.Find("ServingAdPanel") is null && GameObject.Find(name) is not null, 3);
             Assert.True(host.Input.ClickButton(GameObject.Find(name)!), name);
             host.Step();
             host.Step();
         }
-        host.RunUntil(() => SceneManager.GetActiveScene().name == scene && GameObject.FindWithTag("Player") is not null, 20);
+        host.RunUntil("the stadium is up with the player's car", () => SceneManager.GetActiveScene().name == scene && GameObject.FindWithTag("Player") is not null, 20);
         host.RunFor(1f);
         var car = GameObject.FindWithTag("Player")!.transform;
         Assert.True(car.up.Y > 0.99f && MathF.Abs(car.position.Y) < 1f, $"the car stands on the pitch at {car.position}");

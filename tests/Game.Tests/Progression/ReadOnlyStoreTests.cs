@@ -8,7 +8,6 @@ using Engine.Storage;
 namespace CarFootball.Game.Tests.Progression;
 
 /// <summary>A player whose saved state is read-only (run as an ordinary account): the profile loads and a won match pays without an error.</summary>
-[Collection("Host")]
 [SupportedOSPlatform("linux")]
 public sealed class ReadOnlyStoreTests
 {

@@ -7,7 +7,6 @@ using Microsoft.Data.Sqlite;
 namespace CarFootball.Game.Tests.Progression;
 
 /// <summary>An edited or damaged saved state as the game meets it: bad values read as defaults, never as a lopsided match or a debt.</summary>
-[Collection("Host")]
 public sealed class SavedStateInputTests
 {
     private static GameHost Host(string? dataDir = null)

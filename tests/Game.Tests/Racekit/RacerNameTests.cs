@@ -7,7 +7,8 @@ namespace CarFootball.Game.Tests.Racekit;
 
 public sealed class RacerNameTests : IDisposable
 {
-    private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false });
+    // A bare driver holds the race state; it has no player vehicle to spawn and says so.
+    private readonly GameHost _host = GameHost.Create(new HostOptions { LogToConsole = false, ExpectedErrors = ["Please add a player vehicle!"] });
 
     public void Dispose() => _host.Dispose();
 

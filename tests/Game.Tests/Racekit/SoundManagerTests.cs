@@ -206,7 +206,7 @@ public sealed class SoundManagerTests : IDisposable
         var manager = Scene(() => Bare(SoundManager.MusicStart.Immediate, SoundManager.PlayMode.Order,
             Tone("t0", 0.1f), Tone("t1", 0.1f), Tone("t2", 0.1f)));
         Assert.False(manager.bgmAudio!.loop);
-        _host.RunUntil(() => MusicPlays().Count >= 5, 2.0);
+        _host.RunUntil("five music tracks have started", () => MusicPlays().Count >= 5, 2.0);
         Assert.Equal(["t0", "t1", "t2", "t0", "t1"], MusicPlays());
         Assert.Equal(1, manager.lastIndex);
     }
@@ -216,7 +216,7 @@ public sealed class SoundManagerTests : IDisposable
     {
         var manager = Scene(() => Bare(SoundManager.MusicStart.Immediate, SoundManager.PlayMode.Random,
             Tone("t0", 0.05f), Tone("t1", 0.05f), Tone("t2", 0.05f)));
-        _host.RunUntil(() => MusicPlays().Count >= 30, 5.0);
+        _host.RunUntil("thirty music tracks have started", () => MusicPlays().Count >= 30, 5.0);
         var played = MusicPlays();
         for (int i = 1; i < played.Count; i++) Assert.NotEqual(played[i - 1], played[i]);
         Assert.Equal(3, new HashSet<string>(played).Count);

@@ -93,7 +93,7 @@ public sealed class AutopilotTests
 
         var ball = ai.chaseTarget!;
         Assert.True(Flat(car.transform.position - ball.position) > 15f);
-        m.Host.RunUntil(() => Flat(car.transform.position - ball.position) < 5f, 20.0);
+        m.Host.RunUntil("the autopilot reaches the ball", () => Flat(car.transform.position - ball.position) < 5f, 20.0);
     }
 
     [Fact]

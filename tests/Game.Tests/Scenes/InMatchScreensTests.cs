@@ -28,12 +28,12 @@ public sealed class InMatchScreensTests : IDisposable
         _host.Step();
     }
 
-    private void RunUntilLoaded(string scene) => _host.RunUntil(() => ActiveScene == scene && !LoadingScreen.isLoading, 15);
+    private void RunUntilLoaded(string scene) => _host.RunUntil("the stadium is up and the loading screen gone", () => ActiveScene == scene && !LoadingScreen.isLoading, 15);
 
     private void StartMatch(string scene)
     {
         Assert.True(_host.LoadScene(scene));
-        _host.RunUntil(() => RaceManager.instance is { } d && d._raceState == RaceManager.RaceState.Racing, 5);
+        _host.RunUntil("the match is racing", () => RaceManager.instance is { } d && d._raceState == RaceManager.RaceState.Racing, 5);
         _host.RunFor(0.5);
     }
 
@@ -64,7 +64,7 @@ public sealed class InMatchScreensTests : IDisposable
         Click("PauseButton");
         Click("RestartButton");
         Assert.Equal(1f, Time.timeScale);
-        _host.RunUntil(() => RaceUI.instance is { } now && !ReferenceEquals(now, ui), 15);
+        _host.RunUntil("the restarted match shows its screen", () => RaceUI.instance is { } now && !ReferenceEquals(now, ui), 15);
         RunUntilLoaded("Stadium2");
     }
 
@@ -111,7 +111,7 @@ public sealed class InMatchScreensTests : IDisposable
 
         Click(button);
         Assert.Equal(menuAd, Prefs.GetInt("IntAd"));
-        _host.RunUntil(() => !ReferenceEquals(RaceUI.instance, first) || ActiveScene != "Stadium1", 15);
+        _host.RunUntil("the next match shows its screen or another scene loads", () => !ReferenceEquals(RaceUI.instance, first) || ActiveScene != "Stadium1", 15);
         RunUntilLoaded(scene);
         // The menu shows its one ad and clears the request.
         if (scene == "Menu") Assert.Equal(0, Prefs.GetInt("IntAd"));

@@ -22,7 +22,7 @@ public sealed class InMatchScreensWindowTests
     {
         using var host = Window(out var grab);
         Assert.True(host.LoadScene("Stadium1"));
-        host.RunUntil(() => RaceManager.instance!.raceStarted, 10);
+        host.RunUntil("the kickoff countdown ends", () => RaceManager.instance!.raceStarted, 10);
         var ui = RaceUI.instance!;
         ui.trialContainer!.SetActive(true);
         host.RunFor(0.3);

@@ -73,7 +73,7 @@ public sealed class QuitTests : IDisposable
     public void The_pause_panel_quits_to_the_desktop_beside_its_exit()
     {
         Assert.True(_host.LoadScene("Stadium1"));
-        _host.RunUntil(() => RaceManager.instance is { } d && d._raceState == RaceManager.RaceState.Racing, 5);
+        _host.RunUntil("the match is racing", () => RaceManager.instance is { } d && d._raceState == RaceManager.RaceState.Racing, 5);
         Click("PauseButton");
         var exit = GameObject.Find("ExitButton")!.GetComponent<RectTransform>()!;
         var quit = GameObject.Find("QuitButton")!;

@@ -21,7 +21,7 @@ public sealed class StadiumInputTests : IDisposable
     public void The_desktop_player_boosts_rolls_and_pauses_from_the_keys_after_GO()
     {
         Assert.True(_host.LoadScene(Stadium1Scene.Name));
-        _host.RunUntil(() => RaceManager.instance is { raceStarted: true }, 10);
+        _host.RunUntil("the kickoff countdown ends", () => RaceManager.instance is { raceStarted: true }, 10);
         _host.RunFor(0.5);
 
         var car = GameObject.FindWithTag("Player")!;

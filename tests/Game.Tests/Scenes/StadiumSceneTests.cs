@@ -93,7 +93,7 @@ public sealed class StadiumSceneTests : IDisposable
         Assert.Same(chase.gameObject.GetComponent<Camera>(), Camera.main);
 
         // Kickoff countdown, "GO!", and the cars released.
-        _host.RunUntil(() => RaceManager.instance!.raceStarted, 10);
+        _host.RunUntil("the kickoff countdown ends", () => RaceManager.instance!.raceStarted, 10);
         Assert.Equal(RaceManager.RaceState.Racing, RaceManager.instance!._raceState);
         Assert.Equal("Racing", _host.Report["raceState"]);
         Assert.Equal(true, _host.Report["countdownRan"]);

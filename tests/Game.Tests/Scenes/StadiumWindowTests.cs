@@ -21,7 +21,7 @@ public sealed class StadiumWindowTests
         GameSetup.Install(host);
         Assert.True(host.LoadScene(scene));
         host.Step();
-        host.RunUntil(() => RaceUI.instance!.racingUI.countdown!.text == "2", 10);
+        host.RunUntil("the countdown shows 2", () => RaceUI.instance!.racingUI.countdown!.text == "2", 10);
         grab.Grab(host);
 
         // The turf fills the lower part of the picture.
