@@ -17,6 +17,9 @@ public static class FindingMatchPanelBuilder
         var ring = UIFactory.CreatePanel(panel.transform, "Spinner", Centre, new Vector2(0f, -190f), new Vector2(120f, 120f), ScreenTheme.Accent, 60f);
         ring.sprite = Sprite.Circle(12f);
         ring.raycastTarget = false;
+        ring.type = Image.Type.Filled;
+        ring.fillMethod = Image.FillMethod.Radial360;
+        panel.AddComponent<SearchSpinner>().ring = ring;
         m.refreshed += () =>
         {
             if (m.state != 7) return;
