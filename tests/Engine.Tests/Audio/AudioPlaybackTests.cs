@@ -3,6 +3,7 @@ using Engine.Audio;
 
 namespace Engine.Tests.Audio;
 
+[Collection("Whole process")]
 public sealed class AudioPlaybackTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Engine.Tests.Support;
 namespace Engine.Tests.Hosting;
 
 /// <summary>Steady frames of the runtime's own machinery (lists, waits, delayed calls) allocate nothing.</summary>
+[Collection("Whole process")]
 public sealed class FrameAllocationTests
 {
     private sealed class Busy : Behaviour

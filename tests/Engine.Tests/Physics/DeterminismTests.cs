@@ -2,6 +2,7 @@ using System.Diagnostics;
 
 namespace Engine.Tests.Physics;
 
+[Collection("Whole process")]
 public sealed class DeterminismTests
 {
     private const int Steps = 10_000;

@@ -5,6 +5,7 @@ using Engine.Tests.Support;
 namespace Engine.Tests.Rendering;
 
 /// <summary>Particles simulate headless, in scaled time, at 60 frames a second.</summary>
+[Collection("Whole process")]
 public sealed class ParticleSystemTests
 {
     private static ParticleSystem Emitter(Action<ParticleSystem>? setup = null, bool play = false)

@@ -3,6 +3,7 @@ using Engine.Tweening;
 
 namespace Engine.Tests.Tweening;
 
+[Collection("Whole process")]
 public sealed class TransformTweenTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Engine.UI;
 
 namespace Engine.Tests.UI;
 
+[Collection("Whole process")]
 public sealed class UIAllocationTests
 {
     [Fact]

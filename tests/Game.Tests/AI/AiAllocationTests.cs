@@ -4,6 +4,7 @@ using Engine;
 
 namespace CarFootball.Game.Tests.AI;
 
+[Collection("Whole process")]
 public sealed class AiAllocationTests : IDisposable
 {
     private readonly AiPitch _p = new();

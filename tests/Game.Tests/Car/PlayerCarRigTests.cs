@@ -10,6 +10,7 @@ using States = CarFootball.Game.Car.CubeController.CarStates;
 namespace CarFootball.Game.Tests.Car;
 
 /// <summary>The rig on a real car standing on the pitch, its copies from a template, and the control layer's buttons.</summary>
+[Collection("Whole process")]
 public sealed class PlayerCarRigTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using System.Numerics;
 
 namespace CarFootball.Game.Tests.Match;
 
+[Collection("Whole process")]
 public sealed class GoalTests : IDisposable
 {
     private readonly RefereeFixture _f = new();

@@ -6,6 +6,7 @@ using System.Numerics;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>Steady frames of the pads, zones, cameras and rank list allocate nothing.</summary>
+[Collection("Whole process")]
 public sealed class PadsAllocationTests
 {
     [Fact]

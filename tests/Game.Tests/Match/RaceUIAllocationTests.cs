@@ -7,6 +7,7 @@ using Gridline;
 namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The in-match readout, once every speed it shows has been seen, allocates nothing per frame.</summary>
+[Collection("Whole process")]
 public sealed class RaceUIAllocationTests
 {
     [Fact]

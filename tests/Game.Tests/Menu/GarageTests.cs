@@ -8,6 +8,7 @@ using Gridline;
 namespace CarFootball.Game.Tests.Menu;
 
 /// <summary>The garage in the real menu scene: paging cars, buying, ad unlocks, team colours and the customization cart.</summary>
+[Collection("Whole process")]
 public sealed class GarageTests : IDisposable
 {
     private readonly MenuHost _game = new();
