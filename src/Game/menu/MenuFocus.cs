@@ -26,6 +26,7 @@ public sealed class MenuFocus : Behaviour
     public RectTransform? ring;
 
     private GameObject? _ringOn;
+    private GameObject? _lastOpen;
     private bool _promptWasUp;
     private readonly List<Selectable> _order = new();
 
@@ -74,21 +75,33 @@ public sealed class MenuFocus : Behaviour
         bool closed = _promptWasUp;
         _promptWasUp = false;
         var open = OpenPanel(out var main);
+        bool samePanel = ReferenceEquals(open, _lastOpen);
+        _lastOpen = open;
         var now = es.currentSelectedGameObject;
-        if (!closed && now is not null && now.activeInHierarchy && Usable(now) && (open is null || Inside(now, open))) return;
+        // On the same screen the focus stays where the player put it (an arrow being pressed, say).
+        if (!closed && samePanel && now is not null && Usable(now) && !Inside(now, prompt)) return;
         Select(es, main is not null && Usable(main.gameObject) ? main : FirstIn(open));
     }
 
+    // A panel may be listed more than once: its first main action that can be pressed wins (drive or unlock, say).
     private GameObject? OpenPanel(out Selectable? main)
     {
+        GameObject? open = null;
+        main = null;
         for (int i = 0; i < panels.Count; i++)
         {
             if (!panels[i] || !panels[i].activeInHierarchy) continue;
-            main = i < mainActions.Count ? mainActions[i] : null;
-            return panels[i];
+            if (open is not null && !ReferenceEquals(open, panels[i])) continue;
+            open = panels[i];
+            var candidate = i < mainActions.Count ? mainActions[i] : null;
+            if (candidate is not null && candidate && Usable(candidate.gameObject))
+            {
+                main = candidate;
+                break;
+            }
+            main ??= candidate;
         }
-        main = null;
-        return null;
+        return open;
     }
 
     // The top-left usable control of a screen with no main action set.

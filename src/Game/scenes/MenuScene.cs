@@ -61,7 +61,10 @@ public static class MenuScene
         }
         Panel(MainPanelBuilder.Build(screens, m, loading), m.mainPanel);
         Panel(GaragePanelBuilder.Build(screens, m), m.vehicleSelectPanel);
+        // A locked car's garage opens on its unlock button, a locked stadium's details on buy.
+        Panel(m.buyVehicleButton?.GetComponent<Selectable>(), m.vehicleSelectPanel);
         Panel(TrackSelectPanelBuilder.Build(screens, m), m.trackSelectPanel);
+        Panel(m.buyTrackButton?.GetComponent<Selectable>(), m.trackSelectPanel);
         Panel(CustomizePanelBuilder.Build(screens, m), m.customizePanel);
         Panel(SettingsPanelBuilder.Build(screens, m), m.settingsPanel);
         Panel(LeaguePanelBuilder.Build(screens, m), m.leagueSelection);

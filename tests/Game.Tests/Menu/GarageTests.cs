@@ -53,6 +53,27 @@ public sealed class GarageTests : IDisposable
     }
 
     [Fact]
+    public void TheKeyboardPagesCarsOnTheArrowAndALockedCarOffersItsUnlock()
+    {
+        var m = Garage();
+        Assert.Equal("SelectVehicleButton", _game.Focused);
+        Engine.UI.EventSystem.current!.SetSelectedGameObject(m.nextArrow);
+        _game.Tap(Engine.Input.KeyCode.Return);
+        _game.Tap(Engine.Input.KeyCode.Return);
+        Assert.Equal(2, m.vehicleIndex);
+        Assert.Equal("NextArrow", _game.Focused);
+
+        // A locked car: the preview opens on buy, and back in the garage the focus is on its unlock.
+        _game.Click("UnlockVehicleButton");
+        Assert.Equal(18, m.state);
+        Assert.Equal("BuyVehicleButton", _game.Focused);
+        _game.Tap(Engine.Input.KeyCode.Escape);
+        Assert.Equal(1, m.state);
+        Assert.Equal(2, m.vehicleIndex);
+        Assert.Equal("UnlockVehicleButton", _game.Focused);
+    }
+
+    [Fact]
     public void ADragThatStartsOnTheCarTurnsItAndAReleaseOnTheRightMakesItTurnTheOtherWay()
     {
         var m = Garage();
