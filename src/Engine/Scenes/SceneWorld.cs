@@ -9,6 +9,8 @@ namespace Engine;
 /// </summary>
 public sealed class SceneWorld
 {
+    private readonly EngineLog _log;
+
     internal SceneWorld(TimeState time, SceneRegistry registry, EngineLog log, bool rethrowExceptions)
     {
         Time = time;
@@ -23,8 +25,6 @@ public sealed class SceneWorld
         Coroutines = new CoroutineScheduler(this);
         Invokes = new InvokeScheduler(this);
     }
-
-    private readonly EngineLog _log;
 
     internal static SceneWorld? Current => GameHost.Current?.World;
 
