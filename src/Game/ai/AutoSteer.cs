@@ -1,3 +1,4 @@
+using CarFootball.Game.Car;
 using CarFootball.Game.Match;
 using CarFootball.Platform.Vehicles;
 
@@ -7,7 +8,8 @@ namespace CarFootball.Game.Ai;
 /// While the ball camera is on, drives its car at half throttle toward the point where it would
 /// meet the ball: the ball's velocity from its last two positions, the earliest straight-line
 /// intercept at a fixed pursuer speed, and a damped steering input that turns harder the further
-/// off the heading is. With the free camera it leaves the car's inputs alone.
+/// off the heading is. With the free camera it leaves the car's inputs alone, and so it does with
+/// keyboard and controllers unless the player chose the assist.
 /// </summary>
 public sealed class AutoSteer : Behaviour
 {
@@ -65,6 +67,9 @@ public sealed class AutoSteer : Behaviour
         if (!target || carController is not { } car || !car) return;
         var shift = CameraShift.instance;
         if (!shift || !shift!.ballCamOn) return;
+        // With keyboard and controllers the ball camera only moves the camera, unless the player chose
+        // the assist. Autopilot runs keep the steering they have always had.
+        if (!InputSchemes.AutoSteer && !Autopilot.engaged) return;
 
         float dt = Time.deltaTime;
         Vector3 s = transform.position;

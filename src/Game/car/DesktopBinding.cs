@@ -31,6 +31,7 @@ public readonly record struct DesktopBinding(
         BallCamera = 12,
         Pause = 13,
         SpeedReadout = 14,
+        SkipReplay = 15,
     }
 
     /// <summary>The keys as the pause panel and the README show them.</summary>
@@ -48,6 +49,8 @@ public readonly record struct DesktopBinding(
         KeyCode.LeftControl => "Left Ctrl",
         KeyCode.RightControl => "Right Ctrl",
         KeyCode.Escape => "Esc",
+        KeyCode.Return => "Enter",
+        KeyCode.KeypadEnter => "Keypad Enter",
         _ => k.ToString(),
     };
 }

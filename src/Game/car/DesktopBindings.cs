@@ -37,6 +37,8 @@ public static class DesktopBindings
         new(Act.BallCamera, "Ball camera", KeyCode.V, KeyCode.None, Pad(GamepadButton.Y), "", 0f, "Y"),
         new(Act.Pause, "Pause", KeyCode.Escape, AltPauseKey, Pad(GamepadButton.Start), "", 0f, "Start"),
         new(Act.SpeedReadout, "Speed readout", KeyCode.F3, KeyCode.None, KeyCode.None, "", 0f, "-"),
+        // Jump and boost skip a goal replay as well; this is the key for it alone.
+        new(Act.SkipReplay, "Skip replay", KeyCode.Return, KeyCode.KeypadEnter, KeyCode.None, "", 0f, "A / X"),
     ];
 
     public static DesktopBinding For(Act action)
@@ -48,6 +50,13 @@ public static class DesktopBindings
 
     /// <summary>The button of any controller.</summary>
     public static KeyCode Pad(GamepadButton button) => KeyCode.JoystickButton0 + (int)button;
+
+    /// <summary>A key of the row, or its controller button, went down this frame.</summary>
+    public static bool Pressed(in DesktopBinding b)
+    {
+        if (Input.GetKeyDown(b.key) || (b.altKey != KeyCode.None && Input.GetKeyDown(b.altKey))) return true;
+        return b.padButton != KeyCode.None && Input.GetKeyDown(b.padButton);
+    }
 
     /// <summary>A key of the row is held, or its controller button.</summary>
     public static bool Held(in DesktopBinding b, bool keys = true)

@@ -7,8 +7,9 @@ namespace CarFootball.Game.Match;
 /// </summary>
 public sealed class CameraShift : Behaviour
 {
-    public const string FreeCamLabel = "Free Cam";
-    public const string BallCamLabel = "Ball Cam";
+    // The toggle reads as a switch: the state it is in, which a press changes.
+    public const string FreeCamLabel = "Ball cam: off";
+    public const string BallCamLabel = "Ball cam: on";
     public const float FirstShiftDelay = 1f;
 
     public GameObject? ballCam;

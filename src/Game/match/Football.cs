@@ -19,7 +19,7 @@ public sealed class Football : Behaviour
     public const float CelebrationSeconds = 5f;
     public const float ReplayedGoalSeconds = 1.5f;
     public const float ReplayDistance = 23f;
-    public const string FreeCamLabel = "Free Cam";
+    public const string FreeCamLabel = CameraShift.FreeCamLabel;
     public static readonly Vector3 ReplayLabelStart = new(915f, 600f, 0f);
     public static readonly Vector2 ReplayLabelCorner = new(180f, 90f);
 
@@ -55,6 +55,12 @@ public sealed class Football : Behaviour
     public GameObject[] balls = Array.Empty<GameObject>();
     public GameObject? goalParticle;
     public Collider? goalCollider;
+
+    /// <summary>The driving HUD, hidden while the replay plays.</summary>
+    public DrivingHud? drivingHud;
+
+    /// <summary>The replay screen's skip button ("Skip" with its keys); shown while a replay plays.</summary>
+    public GameObject? skipButton;
 
     /// <summary>The instant-replay recorder; found in the scene when not set.</summary>
     public ReplayRecorder? replayRecorder;
@@ -222,12 +228,16 @@ public sealed class Football : Behaviour
         if (!goalText) return;
         var t = goalText!.transform;
         t.DOKill();
+        // A spin cut short would leave the text turned away, drawn mirrored the next time.
+        t.localRotation = Quaternion.Identity;
         goalText.gameObject.SetActive(true);
         // Nobody keeps these tweens, so they go back to the pool when done.
         DOTween.Sequence()
             .Append(t.DOScale(1.5f, 1f).SetRecyclable())
             .Append(t.DOShakePosition(1f, 10f, 10, 90f, false, true).SetRecyclable())
             .Append(t.DOLocalRotate(new Vector3(0f, 720f, 0f), 1.5f, RotateMode.LocalAxisAdd).SetRecyclable())
+            // Aimed at the text, so hiding it (a kill by its transform) stops the spin too.
+            .SetTarget(t)
             .SetRecyclable();
     }
 
@@ -246,6 +256,7 @@ public sealed class Football : Behaviour
         {
             goalText!.transform.DOKill();
             goalText.transform.localScale = Vector3.Zero;
+            goalText.transform.localRotation = Quaternion.Identity;
             goalText.gameObject.SetActive(false);
         }
         if (football) football!.isKinematic = false;
@@ -259,6 +270,7 @@ public sealed class Football : Behaviour
             if (replaycam) replaycam!.SetActive(true);
             if (driveCam && driveCam!.activeSelf) driveCam.SetActive(false);
             if (ballCam && ballCam!.activeSelf) ballCam.SetActive(false);
+            if (drivingHud) drivingHud!.Show(false);
             _goalNumber++;
             _replayHandled = false;
             if (replayRecorder) replayRecorder!.TogglePlayback();
@@ -286,6 +298,7 @@ public sealed class Football : Behaviour
     {
         _replayHandled = true;
         if (replay_text) replay_text!.gameObject.SetActive(false);
+        if (skipButton) skipButton!.SetActive(false);
         for (int i = 0; i < Ai.Length; i++) ControlOff(Ai[i]);
         ControlOff(PlayerAI);
         for (int i = 0; i < playerai.Length; i++) ControlOff(playerai[i]);
@@ -314,6 +327,7 @@ public sealed class Football : Behaviour
         if (camtext) camtext!.text = FreeCamLabel;
         if (CameraShift.instance) CameraShift.instance!.CameraShifting();
         if (buttonControls) buttonControls!.SetActive(true);
+        if (drivingHud) drivingHud!.Show(true);
         replay = false;
 
         yield return LineUpWait;
@@ -333,6 +347,26 @@ public sealed class Football : Behaviour
         if (PlayerAI) PlayerAI!.externalController = true;
         RestartRecording();
         yield return ShortWait;
+    }
+
+    protected override void Update()
+    {
+        if (!replay || _replayHandled) return;
+        if (DesktopBindings.Pressed(DesktopBindings.For(DesktopBinding.MatchAction.SkipReplay))
+            || DesktopBindings.Pressed(DesktopBindings.For(DesktopBinding.MatchAction.Jump))
+            || DesktopBindings.Pressed(DesktopBindings.For(DesktopBinding.MatchAction.Boost)))
+            SkipReplay();
+    }
+
+    /// <summary>Ends the goal replay at once and goes on as its end would: the kickoff reset, or the overtime decision.</summary>
+    public void SkipReplay()
+    {
+        if (!replay || _replayHandled) return;
+        var referee = GameManager.Instance;
+        if (referee && referee!.gamewin) return;
+        if (replayRecorder && replayRecorder!.isPlaying) replayRecorder.TogglePlayback();
+        if (football) football!.isKinematic = false;
+        StartCoroutine(AfterReplay());
     }
 
     // A match must never hang after a goal: when the replayed ball does not bring the kickoff
@@ -387,6 +421,7 @@ public sealed class Football : Behaviour
         if (!replay_text) yield break;
         var label = replay_text!;
         label.gameObject.SetActive(true);
+        if (skipButton && replay && !_replayHandled) skipButton!.SetActive(true);
         var t = label.transform;
         t.DOKill();
         t.position = ReplayLabelStart;

@@ -76,6 +76,9 @@ public sealed class GameManager : Behaviour
     public NativeAdHolder[] nativeAdHolders = Array.Empty<NativeAdHolder>();
     public bool ad;
 
+    /// <summary>The driving HUD, hidden on the result panel.</summary>
+    public DrivingHud? drivingHud;
+
     private Payout _payout;
     private int _coinsShown, _trophiesShown;
 
@@ -290,6 +293,10 @@ public sealed class GameManager : Behaviour
     private void ShowResultScreen(GameObject? banner)
     {
         SetActive(controlsPanel, false);
+        if (drivingHud) drivingHud!.Show(false);
+        // A result that comes during a replay leaves nothing to skip.
+        if (Football.instance && Football.instance!.skipButton) Football.instance.skipButton!.SetActive(false);
+        SetActive(replayText, false);
         SetActive(winlosePanel, true);
         SetActive(banner, true);
         SetActive(driveCam, false);

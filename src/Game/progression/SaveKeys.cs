@@ -181,6 +181,12 @@ public static class SaveKeys
     /// <summary>string "True" or "False"; missing counts as not "True".</summary>
     public const string AutoAcceleration = "AutoAcceleration";
 
+    /// <summary>int, 0 when missing: 1 = the ball camera steers the car with keyboard and controllers too.</summary>
+    public const string AutoSteerAssist = "AutoSteerAssist";
+
+    /// <summary>int, 0 when missing: 1 once the first-match controls hint has been shown.</summary>
+    public const string ControlsHintShown = "ControlsHintShown";
+
     /// <summary>int, 1 written when missing: music on (1) or off (0).</summary>
     public const string MusicSound = "MusicSound";
 
@@ -287,7 +293,7 @@ public static class SaveKeys
         new(NextHCountTime, SaveKind.String), new(LastAddedTime, SaveKind.String), new(InfinityLive, SaveKind.Int),
         new(MasterVolume, SaveKind.Float), new(GraphicLevel, SaveKind.Int), new(Quality, SaveKind.Int),
         new(MobileControlType, SaveKind.String), new(Controller, SaveKind.Int),
-        new(AutoAcceleration, SaveKind.String), new(MusicSound, SaveKind.Int), new(SFXSound, SaveKind.Int),
+        new(AutoAcceleration, SaveKind.String), new(AutoSteerAssist, SaveKind.Int), new(ControlsHintShown, SaveKind.Int), new(MusicSound, SaveKind.Int), new(SFXSound, SaveKind.Int),
         new(Avatar, SaveKind.Int), new(Name, SaveKind.Int),
         new(PrivacyPolicySet, SaveKind.Int), new(Start, SaveKind.Int), new(IntAd, SaveKind.Int),
         new(Tutorial, SaveKind.Int), new(NewPop, SaveKind.Int), new(ConversionEvent, SaveKind.Int),

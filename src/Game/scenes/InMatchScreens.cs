@@ -1,3 +1,4 @@
+using CarFootball.Game.Car;
 using CarFootball.Game.Content;
 using CarFootball.Game.Content.Cars;
 
@@ -58,13 +59,24 @@ public static class InMatchScreens
                 .horizontalOverflow = HorizontalWrapMode.Overflow;
         }
 
+        AssistToggle(card.transform);
         panel.SetActive(false);
         return panel;
     }
 
+    // The ball camera's auto-steer: a choice with keyboard and controllers, always on for the on-screen schemes.
+    private static void AssistToggle(Transform card)
+    {
+        bool desktop = InputSchemes.Current == InputScheme.KeyboardGamepad;
+        var toggle = UIFactory.CreateToggle(card, "AutoSteerAssist", InputSchemes.AutoSteerAssistLabel + " (ball cam steers)", new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(620f, 52f), InputSchemes.AutoSteer);
+        toggle.interactable = desktop;
+        toggle.onValueChanged.AddListener(static on => InputSchemes.AssistChosen = on);
+    }
+
     private static void Speedometer(RaceUI ui, Transform racePanel)
     {
-        var dial = UIFactory.CreateRect("Speedometer", racePanel, new Vector2(0.5f, 0f), new Vector2(-520f, 150f), new Vector2(240f, 240f));
+        // Beside the touch pedals, whatever the screen's shape.
+        var dial = UIFactory.CreateRect("Speedometer", racePanel, new Vector2(0f, 0f), new Vector2(470f, 150f), new Vector2(240f, 240f));
         var face = dial.gameObject.AddComponent<Image>();
         face.sprite = Sprite.Circle();
         face.color = new Color(0.04f, 0.06f, 0.1f, 0.78f);

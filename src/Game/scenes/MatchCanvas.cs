@@ -1,3 +1,4 @@
+using CarFootball.Game.Match;
 using CarFootball.Game.Content.Stadium;
 using CarFootball.Game.Car;
 using CarFootball.Platform.Cameras;
@@ -38,7 +39,7 @@ public static class MatchCanvas
         // Clear of the taller referee's scoreboard that replaces the strip in a match.
         UIFactory.CreateLabel(racePanel.transform, "StadiumName", stadiumName.ToUpperInvariant(), new Vector2(0.5f, 1f), new Vector2(0f, -StadiumNameDrop), new Vector2(600f, 36f), 26, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.8f));
 
-        var countdown = UIFactory.CreateLabel(racePanel.transform, "Countdown", "", new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(900f, 280f), 220, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 40));
+        var countdown = UIFactory.CreateLabel(racePanel.transform, "Countdown", "", new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(900f, 280f), 220, TextAnchor.MiddleCenter, Color.FromBytes(255, 214, 40));
         countdown.fontStyle = FontStyle.Bold;
         countdown.horizontalOverflow = HorizontalWrapMode.Overflow;
         countdown.verticalOverflow = VerticalWrapMode.Overflow;
@@ -58,6 +59,9 @@ public static class MatchCanvas
         UIFactory.CreateText(joining.transform, "Text", "JOINING MATCH...", 52).fontStyle = FontStyle.Bold;
 
         InMatchScreens.Build(ui, root, racePanel.transform);
+
+        var hud = racePanel.AddComponent<DrivingHud>();
+        hud.parts = [racePanel.transform.Find("Speedometer")!.gameObject, air.control.gameObject, racePanel.transform.Find("MobileControls")!.gameObject];
 
         ui.racePanel = racePanel;
         ui.joiningpanel = joining.gameObject;

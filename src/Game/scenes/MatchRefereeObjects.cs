@@ -1,3 +1,4 @@
+using CarFootball.Game.Car;
 using CarFootball.Game.Content.Audio;
 using CarFootball.Game.Content.Stadium;
 using CarFootball.Game.Match;
@@ -71,6 +72,7 @@ public static class MatchRefereeObjects
         // The on-screen driving controls go at the result and during a goal.
         var controls = ui.racePanel ? ui.racePanel!.transform.Find("AirControls") : null;
         gm.controlsPanel = controls ? controls!.gameObject : null;
+        gm.drivingHud = ui.racePanel ? ui.racePanel!.GetComponent<DrivingHud>() : null;
         gm.canvas = canvas;
         gm.replayText = replayText.gameObject;
 
@@ -132,6 +134,8 @@ public static class MatchRefereeObjects
             football.buttonControls = gm.controlsPanel;
             football.time = clock;
             football.balls = BallModels(ball.transform);
+            football.skipButton = SkipButton(hud, football);
+            football.drivingHud = gm.drivingHud;
             parts.football = football;
         }
         return parts;
@@ -277,9 +281,28 @@ public static class MatchRefereeObjects
         flash.gameObject.SetActive(false);
     }
 
+    /// <summary>The words on the replay screen's skip button: "Skip" and what presses it.</summary>
+    public static string SkipLabel()
+    {
+        var skip = DesktopBindings.For(DesktopBinding.MatchAction.SkipReplay);
+        var jump = DesktopBindings.For(DesktopBinding.MatchAction.Jump);
+        var boost = DesktopBindings.For(DesktopBinding.MatchAction.Boost);
+        return "Skip   " + DesktopBinding.Name(skip.key) + " / " + DesktopBinding.Name(jump.key) + " / " + DesktopBinding.Name(boost.key)
+            + "   (" + jump.padLabel + " / " + boost.padLabel + ")";
+    }
+
+    // Bottom middle, clear of the replay label in its corner.
+    private static GameObject SkipButton(Transform hud, Football football)
+    {
+        var button = UIFactory.CreateButton(hud, "SkipReplay", SkipLabel(), new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(640f, 84f), football.SkipReplay, new Color(0.05f, 0.07f, 0.14f, 0.8f));
+        button.navigation = new Navigation { mode = Navigation.Mode.None };
+        button.gameObject.SetActive(false);
+        return button.gameObject;
+    }
+
     private static Text Notice(Transform hud, string name, string text, Color color)
     {
-        var notice = UIFactory.CreateLabel(hud, name, text, new Vector2(0.5f, 1f), new Vector2(0f, -176f), new Vector2(1100f, 72f), 54, TextAnchor.MiddleCenter, color);
+        var notice = UIFactory.CreateLabel(hud, name, text, new Vector2(0.5f, 1f), new Vector2(0f, -240f), new Vector2(1100f, 72f), 54, TextAnchor.MiddleCenter, color);
         notice.fontStyle = FontStyle.Bold;
         notice.gameObject.AddComponent<Outline>().effectColor = new Color(0f, 0f, 0f, 0.85f);
         notice.gameObject.SetActive(false);
@@ -313,7 +336,7 @@ public static class MatchRefereeObjects
         UIFactory.CreateLabel(scores.transform, "Dash", "-", new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), new Vector2(120f, 100f), 72).fontStyle = FontStyle.Bold;
 
         // Waits below the screen until a ranked result slides it up.
-        var trophies = UIFactory.CreatePanel(panel, "TrophiesPack", new Vector2(0.5f, 0.5f), new Vector2(-700f, -760f), new Vector2(300f, 120f), Night, 24f);
+        var trophies = UIFactory.CreatePanel(panel, "TrophiesPack", new Vector2(0.5f, 0.5f), new Vector2(-640f, -760f), new Vector2(300f, 120f), Night, 24f);
         Icon(trophies.transform, new Vector2(-90f, 0f), Gold, "T");
         gm.trophiestext = UIFactory.CreateLabel(trophies.transform, "Count", "0", new Vector2(0.5f, 0.5f), new Vector2(50f, 10f), new Vector2(180f, 70f), 56, TextAnchor.MiddleCenter, Gold);
         gm.trophiestext.fontStyle = FontStyle.Bold;
@@ -333,8 +356,9 @@ public static class MatchRefereeObjects
 
         parts.doubleXp = dim.gameObject.AddComponent<GamePlayAds>();
         parts.doubleXp.xpScript = parts.xp;
-        parts.doubleXpButton = UIFactory.CreateButton(panel, "DoubleXP", "DOUBLE XP", new Vector2(0.5f, 0.5f), new Vector2(720f, -254f), new Vector2(300f, 100f), parts.doubleXp.doubleXP, Color.FromBytes(130, 60, 230));
-        UIFactory.CreateLabel(parts.doubleXpButton.transform, "Ad", "WATCH AD", new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(300f, 28f), 20, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f));
+        // Right of the XP bar, inside a 4:3 screen even at the top of its pulse.
+        parts.doubleXpButton = UIFactory.CreateButton(panel, "DoubleXP", "DOUBLE XP", new Vector2(0.5f, 0.5f), new Vector2(650f, -254f), new Vector2(250f, 90f), parts.doubleXp.doubleXP, Color.FromBytes(130, 60, 230));
+        UIFactory.CreateLabel(parts.doubleXpButton.transform, "Ad", "WATCH AD", new Vector2(0.5f, 0f), new Vector2(0f, -16f), new Vector2(250f, 28f), 20, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.85f));
         parts.doubleXpButton.gameObject.SetActive(false);
         gm.DoubleXPbutton = parts.doubleXpButton.gameObject;
 

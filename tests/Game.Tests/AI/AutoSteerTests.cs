@@ -5,6 +5,8 @@ using CarFootball.Game.Tests.Platform;
 using CarFootball.Platform.Vehicles;
 using Engine;
 using Engine.Physics;
+using Engine.Storage;
+using CarFootball.Game.Car;
 
 namespace CarFootball.Game.Tests.AI;
 
@@ -75,8 +77,10 @@ public sealed class AutoSteerTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    private void Load(Vector3 ballOffset, bool withController = true)
+    // The assist as the on-screen schemes have it, unless a test picks the scheme itself.
+    private void Load(Vector3 ballOffset, bool withController = true, int? scheme = 0)
     {
+        if (scheme is { } controller) Prefs.SetInt("Controller", controller);
         _host.Scenes.Register("Steer", () =>
         {
             TestPitch.Floor();
@@ -160,6 +164,23 @@ public sealed class AutoSteerTests : IDisposable
         Time.timeScale = 1f;
         _host.Step();
         Assert.True(_steer.currentSteeringInput < 0.25f);
+    }
+
+    [Theory]
+    [InlineData(null, 0, false)] // no choice made: keyboard and controllers
+    [InlineData(2, 0, false)]
+    [InlineData(null, 1, true)] // the desktop assist chosen
+    [InlineData(0, 0, true)] // touch screen
+    [InlineData(1, 0, true)] // steering wheel
+    public void The_ball_camera_steers_only_with_the_on_screen_schemes_or_the_chosen_assist(int? controller, int assist, bool steers)
+    {
+        Prefs.SetInt("AutoSteerAssist", assist);
+        Load(new Vector3(20f, 0f, 0f), scheme: controller);
+        _shift.ballCamOn = true;
+        _host.RunFor(0.5);
+        Assert.Equal(steers ? 0.5f : 0f, _car.throttleInput);
+        Assert.Equal(steers, _car.steerInput > 0f);
+        Assert.Equal(steers ? InputSchemes.Current != InputScheme.KeyboardGamepad || assist == 1 : false, InputSchemes.AutoSteer);
     }
 
     [Fact]

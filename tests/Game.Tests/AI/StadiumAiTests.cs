@@ -111,7 +111,7 @@ public sealed class StadiumAiTests : IDisposable
             minZ = MathF.Min(minZ, ball.position.Z);
             maxZ = MathF.Max(maxZ, ball.position.Z);
             return referee.score1 + referee.score2 > 0 && matesTouched && rivalsTouched;
-        }, 150);
+        }, 400); // the idle player's car stands still (the ball camera does not drive it), so the first goal may come late
         Assert.True(maxZ - minZ > 30f, $"the ball went from z {minZ} to {maxZ}");
     }
 }

@@ -25,6 +25,8 @@ public sealed class DesktopBindingTests
         var data = new TheoryData<MatchAction, Source>();
         foreach (var b in DesktopBindings.All)
         {
+            // Acts only while a goal replay plays: pinned by the goal replay tests.
+            if (b.action == MatchAction.SkipReplay) continue;
             data.Add(b.action, Source.Key);
             if (b.altKey != KeyCode.None) data.Add(b.action, Source.AltKey);
             if (b.padButton != KeyCode.None || b.padAxis.Length > 0) data.Add(b.action, Source.Pad);

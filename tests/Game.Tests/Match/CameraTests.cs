@@ -66,7 +66,7 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(ball, _ballCam.activeSelf);
         Assert.Equal(!ball, _drive.activeSelf);
         Assert.Equal(ball, _shift.ballCamOn);
-        Assert.Equal(ball ? "Ball Cam" : "Free Cam", _label.text);
+        Assert.Equal(ball ? "Ball cam: on" : "Ball cam: off", _label.text);
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Engine.Input;
+using Engine.UI;
 using CarFootball.Game.Match;
 using CarFootball.Platform.Timers;
 using Engine;
@@ -103,6 +105,73 @@ public sealed class GoalTests : IDisposable
         Assert.True(_f.Parts.clock.isCounting);
         Assert.True(_f.Football.driveCam is null || _f.Football.driveCam.activeSelf);
         Assert.True(_f.Parts.recorder.isRecording);
+    }
+
+    [Theory]
+    [InlineData("Return")]
+    [InlineData("Space")]
+    [InlineData("LeftShift")]
+    [InlineData("pad A")]
+    [InlineData("button")]
+    public void APressDuringTheGoalReplayGoesStraightToTheKickoff(string press)
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Shoot("OpponentGoal");
+        _f.Host.RunUntil("the goal replay starts", () => _f.Football.replay, 6);
+        _f.Host.RunFor(0.7);
+        Assert.True(_f.Parts.recorder.isPlaying);
+        var skip = _f.Football.skipButton!;
+        Assert.True(skip.activeSelf);
+        Assert.StartsWith("Skip", skip.GetComponentInChildren<Text>()!.text);
+
+        switch (press)
+        {
+            case "pad A":
+                _f.Host.Input.ConnectGamepad(0);
+                _f.Host.Input.SetGamepadButton(0, GamepadButton.A, true);
+                break;
+            case "button":
+                Assert.True(_f.Host.Input.ClickButton(skip));
+                break;
+            default:
+                _f.Host.Input.PressKey(Enum.Parse<KeyCode>(press));
+                break;
+        }
+        _f.Host.RunUntil("the goal replay ends", () => !_f.Football.replay, 0.2);
+        _f.Host.Input.ReleaseAll();
+        if (press == "pad A") _f.Host.Input.SetGamepadButton(0, GamepadButton.A, false);
+
+        Assert.False(_f.Parts.recorder.isPlaying);
+        Assert.False(skip.activeSelf);
+        Assert.False(_f.Football.replaycam!.activeSelf);
+        _f.Host.RunFor(0.1);
+        foreach (var body in Resettable.FindAll()) Assert.True(RefereeFixture.AtSpot(body), body.name);
+        Assert.Equal(1, _f.Referee.score1);
+        // The kickoff that the end of the replay would bring, and the match goes on.
+        _f.Host.RunUntil("the countdown reaches GO!", () => _f.Match.CountdownText.text == "GO!", 6);
+        _f.Host.RunFor(1.2);
+        Assert.True(_f.Parts.clock.isCounting);
+        Assert.Equal(1, _f.Referee.score1 + _f.Referee.score2);
+    }
+
+    [Fact]
+    public void TheGoalTextFacesTheCameraAgainWhateverCutItsSpinShort()
+    {
+        RefereeFixture.TeamSize(1, 2);
+        _f.Load();
+        _f.RunToKickoff();
+        _f.Shoot("OpponentGoal");
+        var text = _f.Football.goalText!.transform;
+        _f.Host.RunFor(2.6); // half-way through the spin
+        Assert.NotEqual(Quaternion.Identity, text.localRotation);
+        _f.Football.Goal();
+        Assert.True(Quaternion.Dot(Quaternion.Identity, text.localRotation) > 0.9999f);
+
+        _f.Host.RunFor(2.6);
+        _f.Host.RunUntil("the goal text goes", () => !_f.Football.goalText.gameObject.activeSelf, 5);
+        Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, text.localRotation)) > 0.9999f);
     }
 
     // The triggers the last goal switched off come back on a few seconds after the kickoff; a new

@@ -76,7 +76,7 @@ public sealed class StadiumPadsTests : IDisposable
         Assert.False(shift.ballCam!.activeSelf);
         _host.RunFor(0.6);
         Assert.True(shift.ballCamOn);
-        Assert.Equal("Ball Cam", shift.camText!.text);
+        Assert.Equal("Ball cam: on", shift.camText!.text);
         Assert.Same(shift.ballCam.GetComponent<Camera>(), Camera.main);
 
         _host.Input.TapKey(KeyCode.V);
@@ -84,7 +84,7 @@ public sealed class StadiumPadsTests : IDisposable
         _host.Step();
         Assert.False(shift.ballCamOn);
         Assert.True(shift.driveCam.activeSelf);
-        Assert.Equal("Free Cam", shift.camText.text);
+        Assert.Equal("Ball cam: off", shift.camText.text);
 
         Assert.True(_host.Input.ClickButton(GameObject.Find(PadsAndCameras.ToggleButtonName)!));
         _host.RunFor(0.1);

@@ -67,4 +67,25 @@ public sealed class StadiumInputTests : IDisposable
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(InputManager.InputDevice.XboxController, InputManager.instance!.inputDevice);
     }
+
+    // The ball camera comes on a second in; with keyboard and controllers it only moves the camera.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, true)]
+    public void With_the_ball_camera_on_and_no_key_held_the_desktop_players_car_stays_put(int? controller, bool assisted)
+    {
+        if (controller is { } c) Prefs.SetInt(SaveKeys.Controller, c);
+        Assert.True(_host.LoadScene(Stadium1Scene.Name));
+        _host.RunUntil("the kickoff countdown ends", () => RaceManager.instance is { raceStarted: true }, 10);
+        _host.RunFor(1.0);
+        Assert.True(CarFootball.Game.Match.CameraShift.instance!.ballCamOn);
+
+        var car = GameObject.FindWithTag("Player")!.transform;
+        var start = car.position;
+        _host.RunFor(3);
+        var moved = car.position - start;
+        float travel = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z);
+        if (assisted) Assert.True(travel > 3f, $"the assist drove {travel} m");
+        else Assert.True(travel < 0.3f, $"the car drove {travel} m on its own");
+    }
 }

@@ -86,11 +86,13 @@ public static class CarCatalog
         return null;
     }
 
-    /// <summary>The body colour of a car by role: the player's own paint, or its team's colour.</summary>
+    /// <summary>
+    /// The body colour of a car by role: every car wears its team's colour with a touch of its own
+    /// paint, the player's too, so the sides read at a glance.
+    /// </summary>
     public static Color Paint(CarDesign design, CarRole role) => role switch
     {
-        CarRole.TeamMate => Color.Lerp(TeamColors.Player, design.body, 0.15f),
         CarRole.Opponent => Color.Lerp(TeamColors.Opponent, design.body, 0.15f),
-        _ => design.body,
+        _ => Color.Lerp(TeamColors.Player, design.body, 0.15f),
     };
 }
