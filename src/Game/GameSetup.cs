@@ -21,6 +21,9 @@ public static class GameSetup
         host.Scenes.Register(Stadium1Scene.Name, Stadium1Scene.Build);
         host.Scenes.Register(Stadium2Scene.Name, Stadium2Scene.Build);
         host.Scenes.Register(Stadium3Scene.Name, Stadium3Scene.Build);
+        host.Scenes.Register(Stadium4Scene.Name, Stadium4Scene.Build);
+        host.Scenes.Register(Stadium5Scene.Name, Stadium5Scene.Build);
+        host.Scenes.Register(Stadium6Scene.Name, Stadium6Scene.Build);
         host.Scenes.Register(FreePlayScene.Name, FreePlayScene.Build);
         host.Scenes.Register(MenuScene.Name, MenuScene.Build);
         host.Scenes.Register(MenuScene.MainMenuName, MenuScene.Build);

@@ -56,14 +56,17 @@ public static class GarageCatalog
         new(4, "Ruby", 1600, Color.FromBytes(255, 70, 90)),
     ];
 
-    /// <summary>A stadium of the menu: its scene (also its ownership key) and how it is sold.</summary>
-    public sealed record Stadium(string sceneName, string title, StadiumLook look, int price, bool ownedAtStart, string length);
+    /// <summary>A stadium of the menu: its scene (also its ownership key), how it is sold and how many rewarded ads unlock it instead.</summary>
+    public sealed record Stadium(string sceneName, string title, StadiumLook look, int price, int ads, bool ownedAtStart, string length);
 
     public static readonly Stadium[] Stadiums =
     [
-        new("Stadium1", "Day Arena", StadiumLooks.Day, 0, true, "Small"),
-        new("Stadium2", "Night Arena", StadiumLooks.Night, 3000, false, "Medium"),
-        new("Stadium3", "Sunset Arena", StadiumLooks.Sunset, 6000, false, "Large"),
+        new("Stadium1", "Day Arena", StadiumLooks.Day, 0, 0, true, "Small"),
+        new("Stadium2", "Night Arena", StadiumLooks.Night, 3000, 2, false, "Medium"),
+        new("Stadium3", "Sunset Arena", StadiumLooks.Sunset, 6000, 3, false, "Large"),
+        new("Stadium4", "Frost Arena", StadiumLooks.SnowNight, 9000, 4, false, "Medium"),
+        new("Stadium5", "Harbour Bowl", StadiumLooks.Harbour, 12000, 5, false, "Large"),
+        new("Stadium6", "Crater Pit", StadiumLooks.Crater, 16000, 6, false, "Large"),
     ];
 
     /// <summary>The four stat bars of a car, from its driving figures (0 to 1).</summary>

@@ -286,12 +286,15 @@ public sealed class RaceUI : Behaviour
         if (next.Length > 0) LeaveTo(next, fade: false);
     }
 
-    /// <summary>The stadium after <paramref name="sceneName"/>, or "" outside the three stadiums.</summary>
+    /// <summary>The stadium after <paramref name="sceneName"/>, or "" outside the stadiums: the first three go round, the later three lead back to the first.</summary>
     public static string NextStadium(string sceneName) => sceneName switch
     {
         "Stadium1" => "Stadium2",
         "Stadium2" => "Stadium3",
         "Stadium3" => "Stadium1",
+        "Stadium4" => "Stadium5",
+        "Stadium5" => "Stadium6",
+        "Stadium6" => "Stadium1",
         _ => "",
     };
 

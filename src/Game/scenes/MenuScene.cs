@@ -68,6 +68,8 @@ public static class MenuScene
         Panel(CustomizePanelBuilder.Build(screens, m), m.customizePanel);
         Panel(SettingsPanelBuilder.Build(screens, m), m.settingsPanel);
         Panel(LeaguePanelBuilder.Build(screens, m), m.leagueSelection);
+        // A locked stadium opens on its buy button.
+        Panel(GameObject.Find("BuyStadiumButton")?.GetComponent<Selectable>(), m.leagueSelection);
         Panel(FindingMatchPanelBuilder.Build(screens, m), m.findingMatch);
         Panel(WheelsPanelBuilder.Build(screens, m), m.wheelsCustomization);
         Panel(ModePanelBuilder.Build(screens, m), m.modeselection);

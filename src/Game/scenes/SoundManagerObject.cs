@@ -13,7 +13,10 @@ public static class SoundManagerObject
     public static SoundManager BuildForMenu() => Build([SoundId.MenuMusic], SoundManager.MusicStart.Immediate);
 
     /// <summary>A stadium's manager: the match driver starts the music with the kickoff countdown.</summary>
-    public static SoundManager BuildForStadium() => Build([SoundId.StadiumMusic], SoundManager.MusicStart.BeforeCountdown);
+    public static SoundManager BuildForStadium() => BuildForStadium(SoundId.StadiumMusic);
+
+    /// <summary>A stadium's manager with that stadium's own music.</summary>
+    public static SoundManager BuildForStadium(SoundId music) => Build([music], SoundManager.MusicStart.BeforeCountdown);
 
     public static SoundManager Build(IReadOnlyList<SoundId> music, SoundManager.MusicStart musicStart, SoundManager.PlayMode playMode = SoundManager.PlayMode.Order)
     {

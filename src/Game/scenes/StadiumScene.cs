@@ -27,7 +27,7 @@ public static class StadiumScene
         var playerSide = Spawns(spawns.transform, "PlayerSide", ArenaSize.PlayerSpawns, 0f);
         var opponentSide = Spawns(spawns.transform, "OpponentSide", ArenaSize.OpponentSpawns, 180f);
 
-        SoundManagerObject.BuildForStadium();
+        SoundManagerObject.BuildForStadium(look.music);
         var camObject = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         camObject.transform.SetPositionAndRotation(new Vector3(0f, 9f, -ArenaSize.HalfLength + 4f), QuaternionEx.Euler(12f, 0f, 0f));
         var cam = camObject.AddComponent<Camera>();

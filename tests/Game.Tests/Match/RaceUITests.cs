@@ -108,7 +108,10 @@ public sealed class RaceUITests : IDisposable
     [InlineData("Stadium1", "Stadium2")]
     [InlineData("Stadium2", "Stadium3")]
     [InlineData("Stadium3", "Stadium1")]
-    public void NextGoesRoundTheThreeStadiums(string from, string to)
+    [InlineData("Stadium4", "Stadium5")]
+    [InlineData("Stadium5", "Stadium6")]
+    [InlineData("Stadium6", "Stadium1")]
+    public void NextGoesRoundTheThreeStadiumsAndOnFromTheLaterOnes(string from, string to)
     {
         _match.RegisterAs(from);
         _match.RegisterAs(to);

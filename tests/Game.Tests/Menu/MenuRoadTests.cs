@@ -41,7 +41,7 @@ public sealed class MenuRoadTests : IDisposable
         Assert.Contains("NextArrow", visited);
         Assert.Contains("SettingsButton", visited);
         Assert.DoesNotContain("AcceptButton", visited);
-        Press(KeyCode.Return, "SelectStadium 0");
+        Press(KeyCode.Return, "SelectStadiumButton");
         Assert.Equal(6, m.state);
         Assert.Equal(0, Prefs.GetInt("SelectedVehicle"));
         Press(KeyCode.Return, "CasualButton");

@@ -164,7 +164,7 @@ public sealed class MenuStateTests : IDisposable
         m.vehicleIndex = 0;
         game.Click("PlayButton");
         Assert.Equal(6, m.state);
-        game.Click("SelectStadium 0");
+        game.Click("SelectStadiumButton");
         Assert.Equal(10, m.state);
         // The cover before the interstitial takes the clicks for a second.
         game.Host.RunFor(1.1);
@@ -274,7 +274,7 @@ public sealed class MenuStateTests : IDisposable
     {
         var first = _game.Open();
         _game.Click("PlayButton");
-        _game.Click("SelectStadium 0");
+        _game.Click("SelectStadiumButton");
         _game.Host.RunFor(1.1);
         _game.Click("CasualButton");
         _game.Click("OneVSoneButton");

@@ -8,9 +8,9 @@ namespace CarFootball.Game.Tests.Polish;
 public sealed class MenuPlayTests
 {
     [Theory]
-    [InlineData("Stadium1", new[] { "PlayButton", "SelectStadium 0", "CasualButton", "OneVSoneButton" })]
-    [InlineData("Stadium2", new[] { "PlayButton", "SelectStadium 1", "CasualButton", "TwoVStwoButton" })]
-    [InlineData("Stadium3", new[] { "PlayButton", "SelectStadium 2", "CasualButton", "ThreeVSthreeButton" })]
+    [InlineData("Stadium1", new[] { "PlayButton", "SelectStadiumButton", "CasualButton", "OneVSoneButton" })]
+    [InlineData("Stadium2", new[] { "PlayButton", "NextStadium", "SelectStadiumButton", "CasualButton", "TwoVStwoButton" })]
+    [InlineData("Stadium3", new[] { "PlayButton", "PrevStadium", "PrevStadium", "PrevStadium", "PrevStadium", "SelectStadiumButton", "CasualButton", "ThreeVSthreeButton" })]
     [InlineData("FreePlay", new[] { "TrainingButton", "FreePlayButton" })]
     public void TheMenusButtonsOpenEachStadiumWithTheCarOnThePitch(string scene, string[] clicks)
     {

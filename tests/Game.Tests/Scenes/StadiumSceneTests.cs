@@ -27,7 +27,7 @@ public sealed class StadiumSceneTests : IDisposable
         _host.Step();
     }
 
-    public static TheoryData<string> Stadiums => new() { Stadium1Scene.Name, Stadium2Scene.Name, Stadium3Scene.Name };
+    public static TheoryData<string> Stadiums => new() { Stadium1Scene.Name, Stadium2Scene.Name, Stadium3Scene.Name, Stadium4Scene.Name, Stadium5Scene.Name, Stadium6Scene.Name };
 
     [Theory]
     [MemberData(nameof(Stadiums))]

@@ -36,6 +36,9 @@ public static class SoundBank
         SoundId.SkidGrass => CarSounds.SkidGrass(),
         SoundId.MenuMusic => MusicComposer.Render(MenuTheme.Plan),
         SoundId.StadiumMusic => MusicComposer.Render(StadiumTheme.Plan),
+        SoundId.SnowMusic => MusicComposer.Render(StadiumTheme.Snow),
+        SoundId.HarbourMusic => MusicComposer.Render(StadiumTheme.Harbour),
+        SoundId.CraterMusic => MusicComposer.Render(StadiumTheme.Crater),
         _ => throw new ArgumentOutOfRangeException(nameof(id), id, null),
     };
 

@@ -21,4 +21,7 @@ public enum SoundId
     SkidGrass,
     MenuMusic,
     StadiumMusic,
+    SnowMusic,
+    HarbourMusic,
+    CraterMusic,
 }

@@ -21,4 +21,13 @@ public static class StadiumTheme
             new(8, SongParts.Drums | SongParts.Bass | SongParts.Arp | SongParts.Lead, [Chord.MinorOn(64), Chord.Major(60), Chord.Major(67), Chord.Major(62)]),
         ],
     };
+
+    /// <summary>The ice arena's: slower and brighter, in A minor.</summary>
+    public static SongPlan Snow { get; } = Plan with { Name = "SnowTheme", Bpm = 105, KeyRoot = 57, Seed = 23, Groove = Groove.Relaxed };
+
+    /// <summary>The harbour bowl's: the same drive a tone lower, another melody.</summary>
+    public static SongPlan Harbour { get; } = Plan with { Name = "HarbourTheme", Bpm = 108, KeyRoot = 62, Seed = 41 };
+
+    /// <summary>The crater's: fast and dark, in C minor.</summary>
+    public static SongPlan Crater { get; } = Plan with { Name = "CraterTheme", Bpm = 140, KeyRoot = 60, Seed = 59 };
 }

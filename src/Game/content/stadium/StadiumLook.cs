@@ -1,3 +1,5 @@
+using CarFootball.Game.Content.Audio;
+
 namespace CarFootball.Game.Content.Stadium;
 
 /// <summary>The colours and dressing of one stadium; the shapes come from <see cref="ArenaSize"/>.</summary>
@@ -44,4 +46,7 @@ public sealed class StadiumLook
 
     /// <summary>Width of the grass stripes across the pitch, metres.</summary>
     public float stripeWidth = 8f;
+
+    /// <summary>The music the match plays.</summary>
+    public SoundId music = SoundId.StadiumMusic;
 }

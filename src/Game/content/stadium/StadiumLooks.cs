@@ -1,3 +1,5 @@
+using CarFootball.Game.Content.Audio;
+
 namespace CarFootball.Game.Content.Stadium;
 
 /// <summary>The stadiums' looks, one entry per stadium scene.</summary>
@@ -97,6 +99,103 @@ public static class StadiumLooks
         fogDensity = 0.0016f,
         floodlights = 6,
         stripeWidth = 10f,
+    };
+
+    /// <summary>Snowy night arena: frosted pale turf, icy blue walls, cold floodlights and a starless sky.</summary>
+    public static readonly StadiumLook SnowNight = new()
+    {
+        name = "Frost Arena",
+        skyTop = C(10, 20, 44),
+        skyHorizon = C(70, 96, 130),
+        grassLight = C(150, 186, 170),
+        grassDark = C(122, 160, 148),
+        lines = C(255, 255, 255),
+        wall = C(200, 226, 245),
+        wallLow = C(122, 160, 148),
+        glass = new Color(0.85f, 0.95f, 1f, 0.14f),
+        standConcrete = C(210, 222, 235),
+        seatA = C(30, 60, 120),
+        seatB = C(235, 240, 250),
+        crowd = [C(240, 244, 250), C(40, 80, 170), C(200, 40, 50), C(120, 180, 230), C(30, 34, 46)],
+        crowdDensity = 0.7f,
+        roof = C(230, 240, 250),
+        lamp = C(210, 235, 255),
+        boardA = C(90, 200, 255),
+        boardB = C(255, 255, 255),
+        sunColor = C(190, 215, 255),
+        sunIntensity = 0.8f,
+        sunAngles = new Vector2(65f, 150f),
+        ambient = C(96, 110, 140),
+        fog = C(150, 175, 205),
+        fogDensity = 0.004f,
+        floodlights = 6,
+        stripeWidth = 5f,
+        music = SoundId.SnowMusic,
+    };
+
+    /// <summary>Rainy harbour bowl: dark wet turf, grey-green concrete, rust and teal, a low grey sky.</summary>
+    public static readonly StadiumLook Harbour = new()
+    {
+        name = "Harbour Bowl",
+        skyTop = C(70, 78, 86),
+        skyHorizon = C(126, 138, 146),
+        grassLight = C(52, 110, 66),
+        grassDark = C(40, 90, 54),
+        lines = C(230, 236, 228),
+        wall = C(90, 110, 112),
+        wallLow = C(40, 90, 54),
+        glass = new Color(0.6f, 0.75f, 0.8f, 0.16f),
+        standConcrete = C(104, 112, 110),
+        seatA = C(170, 70, 40),
+        seatB = C(20, 120, 130),
+        crowd = [C(250, 210, 40), C(30, 60, 110), C(200, 200, 190), C(180, 60, 40), C(40, 44, 48)],
+        crowdDensity = 0.8f,
+        roof = C(60, 70, 76),
+        lamp = C(255, 236, 190),
+        boardA = C(255, 170, 20),
+        boardB = C(20, 190, 180),
+        sunColor = C(200, 210, 220),
+        sunIntensity = 0.7f,
+        sunAngles = new Vector2(48f, -70f),
+        ambient = C(90, 98, 104),
+        fog = C(120, 132, 140),
+        fogDensity = 0.005f,
+        floodlights = 4,
+        stripeWidth = 14f,
+        music = SoundId.HarbourMusic,
+    };
+
+    /// <summary>Volcanic crater: scorched olive turf, black rock walls, glowing orange lines under a red sky.</summary>
+    public static readonly StadiumLook Crater = new()
+    {
+        name = "Crater Pit",
+        skyTop = C(40, 8, 6),
+        skyHorizon = C(200, 60, 20),
+        grassLight = C(96, 100, 40),
+        grassDark = C(74, 76, 30),
+        lines = C(255, 140, 30),
+        wall = C(44, 34, 32),
+        wallLow = C(74, 76, 30),
+        glass = new Color(1f, 0.5f, 0.2f, 0.12f),
+        standConcrete = C(56, 44, 40),
+        seatA = C(200, 40, 20),
+        seatB = C(30, 24, 22),
+        crowd = [C(255, 120, 30), C(255, 220, 80), C(40, 30, 28), C(200, 30, 20), C(150, 150, 150)],
+        crowdDensity = 0.8f,
+        roof = C(30, 22, 20),
+        lamp = C(255, 170, 90),
+        boardA = C(255, 80, 10),
+        boardB = C(255, 200, 40),
+        sunColor = C(255, 150, 90),
+        sunIntensity = 0.95f,
+        sunAngles = new Vector2(30f, 200f),
+        ambient = C(110, 70, 60),
+        fog = C(150, 50, 20),
+        fogDensity = 0.0035f,
+        floodlights = 4,
+        glowingLines = true,
+        stripeWidth = 7f,
+        music = SoundId.CraterMusic,
     };
 
     /// <summary>The practice bowl of free play: the day look, cooler and emptier.</summary>

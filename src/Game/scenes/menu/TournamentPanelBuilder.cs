@@ -17,14 +17,17 @@ public static class TournamentPanelBuilder
         for (int i = 0; i < stadiums.Length; i++)
         {
             int index = i;
-            float x = (i - (stadiums.Length - 1) * 0.5f) * 480f;
-            var card = Card(panel.transform, "Entry " + i, Centre, new Vector2(x, -40f), new Vector2(440f, 420f));
-            var pic = UIFactory.CreatePanel(card.transform, "Picture", Top, new Vector2(0f, -130f), new Vector2(380f, 210f), Color.white, 14f);
+            // Three to a row.
+            int columns = Math.Min(3, stadiums.Length), rows = (stadiums.Length + columns - 1) / columns;
+            float x = (i % columns - (columns - 1) * 0.5f) * 460f;
+            float y = rows == 1 ? -40f : 130f - (i / columns) * 330f;
+            var card = Card(panel.transform, "Entry " + i, Centre, new Vector2(x, y), new Vector2(420f, 310f));
+            var pic = UIFactory.CreatePanel(card.transform, "Picture", Top, new Vector2(0f, -90f), new Vector2(300f, 150f), Color.white, 14f);
             pic.sprite = StadiumPictures.Of(stadiums[i].look);
             pic.type = Image.Type.Simple;
             pic.raycastTarget = false;
-            Label(card.transform, "Title", stadiums[i].title.ToUpperInvariant(), Top, new Vector2(0f, -275f), new Vector2(400f, 56f), ScreenTheme.HeadingSize).fontStyle = FontStyle.Bold;
-            var b = Button(card.transform, "TDM " + i, "PLAY 3VS3", Bottom, new Vector2(0f, 60f), new Vector2(360f, 84f), () => m.TDM(index), ScreenTheme.Accent);
+            Label(card.transform, "Title", stadiums[i].title.ToUpperInvariant(), Top, new Vector2(0f, -195f), new Vector2(400f, 44f), ScreenTheme.BodySize).fontStyle = FontStyle.Bold;
+            var b = Button(card.transform, "TDM " + i, "PLAY 3VS3", Bottom, new Vector2(0f, 45f), new Vector2(320f, 66f), () => m.TDM(index), ScreenTheme.Accent);
             first ??= b;
         }
         Back(panel.transform, m.Back);
