@@ -38,6 +38,13 @@ public static class GameSetup
         {
             if (role == CarRole.Player) GarageLook.Fit(car, design.displayName);
         });
+        // The other cars wear their side's hue: team-mates the player's, opponents the other.
+        CarFactory.installers.Add(static (car, _, role) =>
+        {
+            if (role == CarRole.Player || car.transform.Find("Body/Model/Shell") is not { } shell) return;
+            if (role == CarRole.TeamMate) shell.gameObject.AddComponent<ChooseColorPlayer>();
+            else shell.gameObject.AddComponent<ChooseColor>();
+        });
         // Every car takes the goal blast and carries the ball camera's turning mount.
         CarFactory.installers.Add(static (car, _, _) => PadsAndCameras.FitCar(car));
         // Every car aims its touches; the computer's jump at the ball, the player's steers itself on the ball camera.
