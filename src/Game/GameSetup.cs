@@ -38,6 +38,8 @@ public static class GameSetup
         {
             if (role == CarRole.Player) GarageLook.Fit(car, design.displayName);
         });
+        // Every car carries the bonnet and cockpit camera spots.
+        CarFactory.installers.Add(static (car, design, _) => CarCameraSpots.Fit(car, design));
         // The other cars wear their side's hue: team-mates the player's, opponents the other.
         CarFactory.installers.Add(static (car, _, role) =>
         {

@@ -47,7 +47,8 @@ public static class StadiumScene
 
         new GameObject("InputManager").AddComponent<InputManager>();
         var ui = MatchCanvas.Build(look.name, chase);
-        PadsAndCameras.Build(camObject, ui);
+        var shift = PadsAndCameras.Build(camObject, ui);
+        StadiumCameras.Build(camObject, shift.ballCam);
         if (ui.joiningpanel) LineupBoard.Build(ui.joiningpanel!);
 
         var driverObject = new GameObject("RaceManager");
