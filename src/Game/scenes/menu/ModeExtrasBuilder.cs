@@ -8,7 +8,8 @@ public static class ModeExtrasBuilder
 {
     public static void Build(Transform root, MenuManager m, MyMenuManager modes)
     {
-        modes.playButton = GameObject.Find("PlayButton")?.GetComponent<Button>();
+        // The stadium panel's SELECT leads on to the match; it has room around it to pulse.
+        modes.playButton = GameObject.Find("SelectStadiumButton")?.GetComponent<Button>();
         if (m.findingMatch)
             modes.dotText = Label(m.findingMatch!.transform, "SearchingDots", "", Centre, new Vector2(0f, -95f), new Vector2(300f, 40f), ScreenTheme.HeadingSize, TextAnchor.MiddleCenter, ScreenTheme.Accent);
         modes.decalprompt = Notice(root, "DecalPrompt", "DECAL APPLIED");

@@ -32,9 +32,9 @@ public static class RewardCountdownBuilder
     /// <summary>A padlock cover over a locked choice, with the reason, the ads still needed and its WATCH AD button.</summary>
     public static (Image cover, Text reason, Text ads, Button watch) Lock(Transform over, Vector2 size, string reason, string ads, string watchName, Action watch)
     {
-        var cover = UIFactory.CreatePanel(over, "LockCover", Centre, Vector2.Zero, size, new Color(0.05f, 0.07f, 0.12f, 0.82f), 24f);
-        LockIcon(cover.transform, new Vector2(0f, size.Y * 0.5f - 50f), 40f, Top);
-        var reasonText = Label(cover.transform, "UnlockText", reason, Centre, new Vector2(0f, 30f), new Vector2(size.X - 20f, 40f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.Lock);
+        var cover = UIFactory.CreatePanel(over, "LockCover", Centre, Vector2.Zero, size, new Color(0.06f, 0.08f, 0.13f, 0.96f), 24f);
+        LockIcon(cover.transform, new Vector2(-40f, -40f), 36f, TopRight);
+        var reasonText = Label(cover.transform, "UnlockText", reason, Centre, new Vector2(0f, 40f), new Vector2(size.X - 100f, 50f), ScreenTheme.BodySize, TextAnchor.MiddleCenter, ScreenTheme.Lock);
         var adsText = Label(cover.transform, "RewardText", ads, Centre, new Vector2(0f, -12f), new Vector2(size.X - 20f, 36f), ScreenTheme.SmallSize, TextAnchor.MiddleCenter, ScreenTheme.TextDim);
         var b = Button(cover.transform, watchName, "WATCH AD", Bottom, new Vector2(0f, 50f), new Vector2(size.X - 120f, 66f), watch, ScreenTheme.Good);
         return (cover, reasonText, adsText, b);
