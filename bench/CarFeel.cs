@@ -17,6 +17,12 @@ public static class CarFeel
             Console.WriteLine(string.Format(c, "| wall at {0:F0} m/s | highest {1:F2} m, fewest wheels on the ramp {2}, left the surface {3}, back on the pitch {4} (tilt {5:F0}°), top speed {6:F2} m/s |",
                 v, w.highest, w.fewestWheelsOnRamp, w.leftSurface, w.backOnPitch, w.landingTilt, w.topSpeed));
         }
+        foreach (float v in new[] { 8f, 15f })
+        {
+            using var t = new CarTrials();
+            var a = t.DriveAlongWall(15f, v);
+            Console.WriteLine(string.Format(c, "| along the wall at {0:F0} m/s from 15 m up, 2 s | {1:F2} to {2:F2} m up, fewest wheels {3}, {4:F1} m along |", v, a.lowest, a.highest, a.fewestWheels, a.distance));
+        }
         return 0;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CarFootball.Game.Ai;
 using CarFootball.Game.Match;
-using CarFootball.Game.Tests.Platform;
+using CarFootball.Platform.Tests;
 using CarFootball.Platform.Vehicles;
 using Engine;
 using Engine.Physics;

@@ -56,14 +56,19 @@ public sealed class AdManagerTests : IDisposable
         Assert.Equal(["interstitial_ad_impression", "rewarded_ad_impression", "banner_ad_impression", "mrec_ad_impression"], _analytics.Events);
     }
 
-    [Fact]
-    public void CriticalMemoryDropsEveryShowButNotTheHides()
+    [Theory]
+    // Critical memory drops every show, rewarded ones too, but not the hides.
+    [InlineData(true, true, new[] { "hide banner", "hide mrec" }, new string[0])]
+    // Ads switched off drop interstitials, banners and MRECs; a rewarded ad is the player's choice.
+    [InlineData(false, false, new[] { "rewarded", "hide banner", "hide mrec", "rewarded" }, new[] { "rewarded_ad_impression", "rewarded_ad_impression" })]
+    public void TheGatesDropTheShowsTheyCoverButNeverTheHides(bool memoryCritical, bool adsOn, string[] calls, string[] impressions)
     {
-        _memory.NotEnoughMemory = true;
+        _memory.NotEnoughMemory = memoryCritical;
+        _handler.EnableAllAds = adsOn;
         RequestEveryKind(() => { });
         AdManager.ShowRewarded(new UIEvent());
-        Assert.Equal(["hide banner", "hide mrec"], _handler.Calls);
-        Assert.Empty(_analytics.Events);
+        Assert.Equal(calls, _handler.Calls);
+        Assert.Equal(impressions, _analytics.Events);
     }
 
     [Fact]
@@ -76,15 +81,6 @@ public sealed class AdManagerTests : IDisposable
         AdManager.ShowInterstitial();
         Assert.Equal(3, _memory.Asked);
         Assert.Equal(["interstitial", "interstitial"], _handler.Calls);
-    }
-
-    [Fact]
-    public void AdsSwitchedOffDropInterstitialsBannersAndMrecsButNotRewardedAds()
-    {
-        _handler.EnableAllAds = false;
-        RequestEveryKind(() => { });
-        Assert.Equal(["rewarded", "hide banner", "hide mrec"], _handler.Calls);
-        Assert.Equal(["rewarded_ad_impression"], _analytics.Events);
     }
 
     [Fact]

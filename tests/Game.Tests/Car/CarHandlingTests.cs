@@ -70,6 +70,17 @@ public sealed class CarHandlingTests
     }
 
     [Fact]
+    public void The_sticky_pull_holds_a_car_driving_along_the_upright_wall()
+    {
+        using var t = new CarTrials();
+        var a = t.DriveAlongWall(14f, 10f);
+        Assert.Equal(4, a.fewestWheels);
+        Assert.True(a.distance > 15f, $"it drove {a.distance:F1} m along the wall");
+        // Gravity draws it down the wall a little; it does not fall off.
+        Assert.True(a.lowest > 9f, $"it slid down to {a.lowest:F2} m");
+    }
+
+    [Fact]
     public void A_ball_rolls_up_the_ramp_and_back_without_bouncing_off_it()
     {
         using var t = new CarTrials();

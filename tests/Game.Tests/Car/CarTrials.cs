@@ -294,6 +294,34 @@ public sealed class CarTrials : IDisposable
         return yaw > 1e-4f ? dist / yaw : float.PositiveInfinity;
     }
 
+    /// <summary>What a drive along the side wall showed: lowest and highest origin, fewest wheels down, distance along it.</summary>
+    public readonly record struct AlongWall(float lowest, float highest, int fewestWheels, float distance);
+
+    /// <summary>
+    /// Puts the car on the upright side wall (+x) at <paramref name="height"/>, wheels to the wall and
+    /// nose along it, moving at <paramref name="speed"/>, and drives on holding that speed.
+    /// </summary>
+    public AlongWall DriveAlongWall(float height, float speed, float seconds = 2f)
+    {
+        // Up axis into the bowl (−x), forward along +z.
+        var rot = QuaternionEx.LookRotation(Vector3.UnitZ, -Vector3.UnitX);
+        var start = new Vector3(ArenaSize.HalfWidth - 0.05f, height, -20f);
+        Teleport(start, rot, Vector3.UnitZ * speed);
+        float low = float.MaxValue, high = 0f, t = 0f;
+        int fewest = 4;
+        while (t < seconds)
+        {
+            Govern(speed);
+            Host.Step();
+            t += Time.deltaTime;
+            var p = Body.position;
+            low = MathF.Min(low, p.Y);
+            high = MathF.Max(high, p.Y);
+            if (t > 0.2f) fewest = Math.Min(fewest, WheelsGrounded);
+        }
+        return new AlongWall(low, high, fewest, Body.position.Z - start.Z);
+    }
+
     /// <summary>What a run into the side wall showed.</summary>
     public readonly record struct WallRide(float highest, float fewestWheelsOnRamp, bool leftSurface, bool backOnPitch, float landingTilt, float topSpeed);
 

@@ -10,14 +10,18 @@ public sealed class PlayerDataTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    [Fact]
-    public void AddingStartsFromTheStoredBalanceNotAStaleOne()
+    [Theory]
+    // The in-memory balance is stale (0): adding starts from the stored one.
+    [InlineData(1200, 500, 1700)]
+    // A huge balance stops at the top instead of wrapping into a debt.
+    [InlineData(int.MaxValue - 10, 1_000_000, int.MaxValue)]
+    public void AddingStartsFromTheStoredBalanceAndStopsAtTheTop(int stored, int added, int balance)
     {
-        Prefs.SetInt("Currency", 1200);
+        Prefs.SetInt("Currency", stored);
         Assert.Equal(0, PlayerData.currency);
-        PlayerData.AddCurrency(500);
-        Assert.Equal(1700, PlayerData.currency);
-        Assert.Equal(1700, Prefs.GetInt("Currency"));
+        PlayerData.AddCurrency(added);
+        Assert.Equal(balance, PlayerData.currency);
+        Assert.Equal(balance, Prefs.GetInt("Currency"));
     }
 
     [Fact]
@@ -103,15 +107,6 @@ public sealed class PlayerDataTests : IDisposable
         PlayerData.trophies = count;
         PlayerData.DeductTrophies(amount);
         Assert.Equal(expected, Prefs.GetInt("Trophies"));
-    }
-
-    [Fact]
-    public void AHugeBalanceStopsAtTheTopInsteadOfWrapping()
-    {
-        Prefs.SetInt("Currency", int.MaxValue - 10);
-        PlayerData.AddCurrency(1_000_000);
-        Assert.Equal(int.MaxValue, PlayerData.currency);
-        Assert.Equal(int.MaxValue, Prefs.GetInt("Currency"));
     }
 
     [Fact]

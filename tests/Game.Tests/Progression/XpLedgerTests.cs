@@ -71,31 +71,25 @@ public sealed class XpLedgerTests : IDisposable
         Assert.False(Prefs.HasKey(SaveKeys.LevelClaim(level + 1)));
     }
 
-    [Fact]
-    public void ATotalThatPassedItsThresholdStillLevelsUpAndKeepsTheSurplus()
+    [Theory]
+    // Two awards of 100 against a first threshold of 100: the bar never finished its fill.
+    [InlineData(2, -1, 1, 100, 200)]
+    // 550 stored past the thresholds of 100 and 400: two levels and 50 over.
+    [InlineData(0, 550, 2, 50, 300)]
+    public void ATotalPastItsThresholdsSettlesEveryLevelItReachedAndKeepsTheSurplus(int awards, int storedXp, int levels, int surplus, int xpToGive)
     {
         XpLedger.Seed();
-        XpLedger.Award(); // 100 of 100, but the bar never finished
-        XpLedger.Award(); // 200 of 100
-        Assert.Equal(1, XpLedger.Settle());
-        Assert.Equal(1, Prefs.GetInt("Level"));
-        Assert.Equal(100, Prefs.GetInt("XP"));
-        Assert.Equal(200, Prefs.GetInt("XPtoGive"));
-        Assert.Equal(1, Prefs.GetInt("Level Claim0"));
-        Assert.Equal(1, Prefs.GetInt("RPLevel Claim0"));
-    }
-
-    [Fact]
-    public void ATotalPastSeveralThresholdsSettlesEveryLevelItReached()
-    {
-        XpLedger.Seed();
-        Prefs.SetInt("XP", 100 + 400 + 50);
-        Assert.Equal(2, XpLedger.Settle());
-        Assert.Equal(2, Prefs.GetInt("Level"));
-        Assert.Equal(50, Prefs.GetInt("XP"));
-        Assert.Equal(300, Prefs.GetInt("XPtoGive"));
-        Assert.Equal(1, Prefs.GetInt("Level Claim1"));
-        Assert.Equal(1, Prefs.GetInt("RPLevel Claim1"));
+        for (int i = 0; i < awards; i++) XpLedger.Award();
+        if (storedXp >= 0) Prefs.SetInt("XP", storedXp);
+        Assert.Equal(levels, XpLedger.Settle());
+        Assert.Equal(levels, Prefs.GetInt("Level"));
+        Assert.Equal(surplus, Prefs.GetInt("XP"));
+        Assert.Equal(xpToGive, Prefs.GetInt("XPtoGive"));
+        for (int claim = 0; claim < levels; claim++)
+        {
+            Assert.Equal(1, Prefs.GetInt($"Level Claim{claim}"));
+            Assert.Equal(1, Prefs.GetInt($"RPLevel Claim{claim}"));
+        }
     }
 
     [Fact]

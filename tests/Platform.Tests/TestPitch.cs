@@ -3,7 +3,7 @@ using CarFootball.Platform.Vehicles;
 using Engine;
 using Engine.Physics;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 /// <summary>Fixture pieces for the vehicle tests: a flat pitch and a small four-wheeled car.</summary>
 internal static class TestPitch

@@ -2,7 +2,7 @@ using System.Numerics;
 using CarFootball.Platform.Replay;
 using Engine;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 public sealed class ReplayRecorderTests
 {

@@ -1,7 +1,7 @@
 using CarFootball.Platform.Loading;
 using Engine;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 public sealed class LoadingScreenTests
 {

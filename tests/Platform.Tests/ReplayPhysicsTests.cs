@@ -4,7 +4,7 @@ using CarFootball.Platform.Vehicles;
 using Engine;
 using Engine.Physics;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 public sealed class ReplayPhysicsTests
 {

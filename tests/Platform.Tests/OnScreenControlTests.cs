@@ -5,7 +5,7 @@ using Engine;
 using Engine.Input;
 using Engine.UI;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 public sealed class OnScreenControlTests
 {

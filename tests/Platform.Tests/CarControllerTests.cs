@@ -4,7 +4,7 @@ using Engine;
 using Engine.Input;
 using Engine.Physics;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 public sealed class CarControllerTests
 {

@@ -3,7 +3,7 @@ using CarFootball.Platform.Ads;
 using Engine;
 using Engine.UI;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 public sealed class NativeAdHolderTests
 {

@@ -6,7 +6,7 @@ using Engine.Input;
 using Engine.Physics;
 using Engine.Rendering;
 
-namespace CarFootball.Game.Tests.Polish;
+namespace CarFootball.Game.Tests.Match;
 
 /// <summary>A player's first seconds in a stadium, with the real scene and the keyboard.</summary>
 public sealed class KickoffPlayTests

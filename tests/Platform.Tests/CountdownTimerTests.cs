@@ -1,7 +1,7 @@
 using Engine;
 using CarFootball.Platform.Timers;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 public sealed class CountdownTimerTests
 {

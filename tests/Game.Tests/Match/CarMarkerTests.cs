@@ -4,7 +4,7 @@ using Engine;
 using Engine.Rendering;
 using Gridline;
 
-namespace CarFootball.Game.Tests.Polish;
+namespace CarFootball.Game.Tests.Match;
 
 /// <summary>The name labels and pointers over the cars once a match is under way.</summary>
 public sealed class CarMarkerTests

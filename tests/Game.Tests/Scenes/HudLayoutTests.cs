@@ -3,7 +3,7 @@ using CarFootball.Game.Match;
 using Engine;
 using Engine.UI;
 
-namespace CarFootball.Game.Tests.Polish;
+namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>The in-match screen at the common window sizes: nothing on the top strip covers anything else.</summary>
 public sealed class HudLayoutTests

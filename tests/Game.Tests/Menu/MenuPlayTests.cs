@@ -2,7 +2,7 @@ using CarFootball.Game.Match;
 using Engine;
 using Engine.Storage;
 
-namespace CarFootball.Game.Tests.Polish;
+namespace CarFootball.Game.Tests.Menu;
 
 /// <summary>From the start-up menu into each stadium, the way a player gets there: clicks through the menu's screens.</summary>
 public sealed class MenuPlayTests

@@ -5,14 +5,13 @@ using Engine;
 using Engine.UI;
 using Gridline;
 
-namespace CarFootball.Game.Tests.Polish;
+namespace CarFootball.Game.Tests.Scenes;
 
 /// <summary>
 /// The match screen at the three common window sizes, at kickoff, in play with each notice up, in a
 /// goal replay and on the result panel: no two texts that are shown draw over each other, and no
 /// text runs off the screen.
 /// </summary>
-[Collection("Host")]
 public sealed class HudOverlapTests
 {
     public static TheoryData<int, int, string> Sizes => new()

@@ -3,7 +3,7 @@ using CarFootball.Platform.Cameras;
 using CarFootball.Platform.Vehicles;
 using Engine;
 
-namespace CarFootball.Game.Tests.Platform;
+namespace CarFootball.Platform.Tests;
 
 public sealed class ChaseCameraTests
 {
