@@ -75,22 +75,35 @@ public sealed class ReportExitTests
         using var dir = new TempFolder();
         string data = Path.Combine(dir.Path, "data");
         string report = Path.Combine(dir.Path, "run.json");
-        var args = new[] { "--scene", "Stadium1", "--headless", "--autopilot", "--team-size", "1vs1", "--seconds", "3000", "--seed", "7", "--data-dir", data, "--report", report };
-        using var game = Process.Start(GameProcess.StartInfo(args, asPlayer: false, dir.Path))!;
+        // The longest run the game takes, so it cannot end on its own however slowly the signal comes.
+        var args = new[] { "--scene", "Stadium1", "--headless", "--autopilot", "--team-size", "1vs1", "--seconds", "86400", "--seed", "7", "--data-dir", data, "--report", report };
+        var start = GameProcess.StartInfo(args, asPlayer: false, dir.Path);
+        // A runner started in the background by a script has SIGINT ignored, and a child keeps an
+        // ignored signal (the game rightly leaves it so); the game gets the default, as from a terminal.
+        start.ArgumentList.Insert(0, start.FileName);
+        start.ArgumentList.Insert(0, "--default-signal=INT");
+        start.FileName = "env";
+        using var game = Process.Start(start)!;
         var stderr = game.StandardError.ReadToEndAsync();
         var stdout = game.StandardOutput.ReadToEndAsync();
         (int coins, int trophies) paid = (0, 0);
         try
         {
-            // Wait for the match's payout to reach the store, then signal at once.
-            var waited = Stopwatch.StartNew();
-            while (paid is (0, 0))
+            // Wait for the match's payout to reach the store, then signal at once. The polling runs on
+            // the thread pool: the test runner's own threads can all be busy with other tests.
+            paid = await Task.Run(async () =>
             {
-                if (game.HasExited) Assert.Fail($"The game ended before paying: {await stderr}");
-                Assert.True(waited.Elapsed < TimeSpan.FromMinutes(3), "No payout was seen.");
-                await Task.Delay(100);
-                paid = ReadPaid(Path.Combine(data, "prefs.db"));
-            }
+                var waited = Stopwatch.StartNew();
+                var seen = (0, 0);
+                while (seen is (0, 0))
+                {
+                    if (game.HasExited) Assert.Fail($"The game ended before paying: {await stderr}");
+                    Assert.True(waited.Elapsed < TimeSpan.FromMinutes(10), "No payout was seen.");
+                    await Task.Delay(100);
+                    seen = ReadPaid(Path.Combine(data, "prefs.db"));
+                }
+                return seen;
+            });
             GameProcess.Signal(game, signal);
             Assert.True(game.WaitForExit(60_000), $"The game did not end on {name}.");
         }
@@ -104,7 +117,7 @@ public sealed class ReportExitTests
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         Assert.Equal("Stadium1", root.GetProperty("scene").GetString());
-        Assert.True(root.GetProperty("gameSeconds").GetDouble() < 3000, "The run was not cut short.");
+        Assert.True(root.GetProperty("gameSeconds").GetDouble() < 86400, "The run was not cut short.");
         var rewards = root.GetProperty("rewards");
         Assert.Equal(paid.coins, rewards.GetProperty("coins").GetInt32());
         Assert.Equal(paid.trophies, rewards.GetProperty("trophies").GetInt32());
