@@ -5,12 +5,13 @@ namespace Engine;
 /// <summary>
 /// Base of everything that lives in a scene.
 /// <para>
-/// Is it gone? Use the object as a bool: <c>if (!target) return;</c> is true for a reference never set
-/// and for an object destroyed since, alike; <c>if (target)</c> means it is still here. To tell the two
-/// apart, <c>target is null</c> asks only about the reference (as <c>?.</c> and <c>??</c> do) and
-/// <c>target.isDestroyed</c> only about the object. <c>==</c> and <c>!=</c> between engine objects do
-/// not compile, so <c>target == null</c> cannot quietly mean either one: compare identity with
-/// <see cref="object.ReferenceEquals"/>.
+/// Is it gone? Use the object as a bool: <c>if (!target) return;</c> is true for a reference never
+/// set and for an object destroyed since, alike; <c>if (target)</c> means it is still here (then
+/// <c>target!.</c>, or <c>if (target is { } t &amp;&amp; t)</c> for a local the compiler knows is set).
+/// To tell the two apart, <c>target is null</c> asks only about the reference (as <c>?.</c> and
+/// <c>??</c> do) and <c>target.isDestroyed</c> only about the object. <c>==</c> and <c>!=</c> between
+/// engine objects do not compile, so <c>target == null</c> cannot quietly mean either one: compare
+/// identity with <see cref="object.ReferenceEquals"/>.
 /// </para>
 /// </summary>
 public abstract class EngineObject

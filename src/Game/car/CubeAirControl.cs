@@ -127,8 +127,8 @@ public sealed class CubeAirControl : Behaviour
     {
         float dt = Time.deltaTime;
 
-        if (isflying && Meter(flyFill) > 0f) flyFill!.fillAmount -= MeterDrain * dt;
-        if (!isflying || Meter(flyFill) <= 0f)
+        if (isflying && FlyMeter > 0f) FlyMeter -= MeterDrain * dt;
+        if (!isflying || FlyMeter <= 0f)
         {
             FlySoundStop();
             if (getobject) StopFlame();
@@ -138,8 +138,8 @@ public sealed class CubeAirControl : Behaviour
         {
             if (getobject && carController && carController!.canControl)
             {
-                if (boostFill) boostFill!.fillAmount -= MeterDrain * dt;
-                if (Meter(boostFill) > 0f)
+                BoostMeter -= MeterDrain * dt;
+                if (BoostMeter > 0f)
                 {
                     PlayFlame();
                 }
@@ -168,7 +168,7 @@ public sealed class CubeAirControl : Behaviour
 
     private const float ReferenceFrameRate = 60f;
 
-    private bool BoostPushing => boostispressing && getobject && carController && carController!.canControl && Meter(boostFill) > 0f;
+    private bool BoostPushing => boostispressing && getobject && carController && carController!.canControl && BoostMeter > 0f;
 
     private static float Meter(Image? fill) => fill ? fill!.fillAmount : 0f;
 
@@ -192,7 +192,7 @@ public sealed class CubeAirControl : Behaviour
         var body = player!;
         var car = playertranform!;
         if (BoostPushing) Push(body, car);
-        if (isflying && Meter(flyFill) > 0f)
+        if (isflying && FlyMeter > 0f)
         {
             Push(body, car);
             // Each step of flying lifts the car 0.2 s later, as its own timed sequence would.

@@ -92,7 +92,7 @@ public sealed class GameManager : Behaviour
             dotText!.DOText("....", 2f, true, ScrambleMode.None).SetLoops(-1, LoopType.Restart);
         VehicleSettings.autoReset = true;
         SendProgression(GAProgressionStatus.Start);
-        if (Instance is null || !Instance)
+        if (!Instance)
         {
             Instance = this;
             time = GetComponent<CountdownTimer>();

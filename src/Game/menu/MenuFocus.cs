@@ -132,7 +132,7 @@ public sealed class MenuFocus : Behaviour
 
     private static void Select(EventSystem es, Selectable? s)
     {
-        if (s is not null && s && s.gameObject.activeInHierarchy) es.SetSelectedGameObject(s.gameObject);
+        if (s is { } sel && sel && sel.gameObject.activeInHierarchy) es.SetSelectedGameObject(sel.gameObject);
     }
 
     protected override void Update()

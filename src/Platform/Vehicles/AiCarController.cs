@@ -329,7 +329,7 @@ public sealed class AiCarController : Behaviour
             NavigationMode.FollowTarget => followTarget,
             _ => null,
         };
-        return target is not null && target && (ReferenceEquals(hit, target) || hit.IsChildOf(target));
+        return target is { } t && t && (ReferenceEquals(hit, t) || hit.IsChildOf(t));
     }
 
     private float SignedHeadingError(Vector3 to)

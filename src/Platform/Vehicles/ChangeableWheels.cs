@@ -16,10 +16,10 @@ public static class ChangeableWheels
 
     public static void ChangeWheels(CarController? car, int index)
     {
-        if (car is null || !car || (uint)index >= (uint)wheels.Count) return;
+        if (!car || (uint)index >= (uint)wheels.Count) return;
         var template = wheels[index];
         if (!template) return;
-        var models = car.wheelModels;
+        var models = car!.wheelModels;
         for (int i = 0; i < models.Length; i++)
         {
             var anchor = models[i];

@@ -77,7 +77,7 @@ internal sealed class MenuHost : IDisposable
     public void RunUntilLoaded(string scene, double seconds = 20)
         => Host.RunUntil($"\"{scene}\" is up and the loading screen gone", () => ActiveScene == scene && !LoadingScreen.isLoading, seconds);
 
-    public static bool Shown(GameObject? panel) => panel is not null && panel && panel.activeInHierarchy;
+    public static bool Shown(GameObject? panel) => panel is { } p && p && p.activeInHierarchy;
 
     /// <summary>Every one of the sixteen panels the refresh switches, in the order of their states.</summary>
     public static GameObject?[] Panels(MenuManager m) =>
