@@ -1,3 +1,4 @@
+using CarFootball.Game.Match;
 using CarFootball.Game.Content;
 using CarFootball.Game.Car;
 using CarFootball.Game.Content.Cars;
@@ -40,6 +41,8 @@ public static class GameSetup
         });
         // Every car takes the goal blast and carries the ball camera's turning mount.
         CarFactory.installers.Add(static (car, _, _) => PadsAndCameras.FitCar(car));
+        // A soft shadow on the floor below every car.
+        CarFactory.installers.Add(static (car, _, _) => DropShadow.Attach(car.transform, 1.7f));
         // Every car aims its touches; the computer's jump at the ball, the player's steers itself on the ball camera.
         CarFactory.installers.Add(static (car, _, role) => AiCars.FitCar(car, role));
         CarResources.Register(host.Resources);

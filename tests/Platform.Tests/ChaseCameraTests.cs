@@ -142,4 +142,42 @@ public sealed class ChaseCameraTests
             Assert.InRange(new Vector2(toCar.X, toCar.Z).Length(), cam.distance * 0.7f, cam.distance * 1.3f);
         }
     }
+
+    // A car in the air rolling through a whole turn, then pitching nose-up: the horizon stays level.
+    [Fact]
+    public void The_picture_never_rolls_with_the_car()
+    {
+        var (host, cam, car) = Start(6f);
+        using (host)
+        {
+            car.turning = false;
+            car.transform.SetPositionAndRotation(new Vector3(0f, 8f, 0f), Quaternion.Identity);
+            host.Step();
+            for (int step = 0; step <= 120; step++)
+            {
+                float roll = step * 3f, pitch = step > 60 ? (step - 60) * 0.5f : 0f;
+                car.transform.rotation = QuaternionEx.Euler(-pitch, 15f, roll);
+                host.Step();
+                var t = cam.transform;
+                Assert.True(MathF.Abs(t.right.Y) < 1e-4f, $"rolled {t.right} with the car at {roll} degrees");
+                Assert.True(t.up.Y > 0f, "upside down");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_room_given_to_the_camera_holds_it_on_the_line_to_the_car()
+    {
+        var (host, cam, car) = Start(6f);
+        using (host)
+        {
+            car.turning = false;
+            car.transform.SetPositionAndRotation(new Vector3(0f, 0f, 2f), Quaternion.Identity);
+            // A wall at z = -1 behind the car: the camera is pulled in to it along its line.
+            cam.keepInside = static (look, wanted) => wanted.Z >= -1f ? wanted : look + (wanted - look) * ((-1f - look.Z) / (wanted.Z - look.Z));
+            host.RunFor(1);
+            Assert.Equal(-1f, cam.transform.position.Z, 3);
+            Assert.True(cam.transform.position.Y > 1f);
+        }
+    }
 }

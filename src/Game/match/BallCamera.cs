@@ -52,7 +52,6 @@ public sealed class BallCamera : Behaviour
 
         var t = cam ? cam! : transform;
         if (ballcamerarig) t.position = ballcamerarig!.position;
-        if (football) t.LookAt(football!.transform.position);
 
         desiredCameraPosition = t.position;
         // Looked for from above: a rig swung low by a high ball may already have the camera under the turf.
@@ -61,8 +60,12 @@ public sealed class BallCamera : Behaviour
             && hit.distance - groundCheckDistance < cameraHeightOffset)
         {
             desiredCameraPosition.Y = hit.point.Y + cameraHeightOffset;
-            t.position = desiredCameraPosition;
         }
+        // A car against a wall or in a goal would carry its rig out of the bowl: pulled in toward the car.
+        if (player) desiredCameraPosition = CameraBounds.Keep(player!.transform.position + Vector3.UnitY, desiredCameraPosition);
+        t.position = desiredCameraPosition;
+        // With world up: the picture never rolls with the car.
+        if (football) t.LookAt(football!.transform.position);
     }
 
     private static Transform? RigOf(GameObject? car)

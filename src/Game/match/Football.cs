@@ -268,6 +268,8 @@ public sealed class Football : Behaviour
         {
             StartCoroutine(ReplayLabel());
             if (replaycam) replaycam!.SetActive(true);
+            // Placed at once: switched on after this frame's camera updates, it would show one frame from where it was left.
+            if (replayCameraRig) replayCameraRig!.Snap();
             if (driveCam && driveCam!.activeSelf) driveCam.SetActive(false);
             if (ballCam && ballCam!.activeSelf) ballCam.SetActive(false);
             if (drivingHud) drivingHud!.Show(false);

@@ -1,3 +1,4 @@
+using CarFootball.Game.Content;
 using CarFootball.Game.Match;
 using CarFootball.Game.Content.Stadium;
 using CarFootball.Game.Car;
@@ -63,11 +64,39 @@ public static class MatchCanvas
         var hud = racePanel.AddComponent<DrivingHud>();
         hud.parts = [racePanel.transform.Find("Speedometer")!.gameObject, air.control.gameObject, racePanel.transform.Find("MobileControls")!.gameObject];
 
+        ControlsHelp(root);
+
         ui.racePanel = racePanel;
         ui.joiningpanel = joining.gameObject;
         ui.time = clock;
         ui.racingUI.countdown = countdown;
         _ = pause;
         return ui;
+    }
+
+    // The first match's hint with the main controls, and the full list that F1 brings up.
+    private static void ControlsHelp(Transform root)
+    {
+        var host = root.gameObject.AddComponent<ControlsHint>();
+        var lines = ControlsHint.Lines(InputSchemes.Current);
+        var panel = UIFactory.CreatePanel(root, "ControlsHint", new Vector2(0f, 0.5f), new Vector2(270f, 360f), new Vector2(500f, 70f + lines.Length * 34f), new Color(0.04f, 0.06f, 0.1f, 0.8f), 18f);
+        var title = UIFactory.CreateLabel(panel.transform, "Title", "CONTROLS", new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(460f, 36f), 26, TextAnchor.MiddleLeft, UIFactory.AccentColor);
+        title.fontStyle = FontStyle.Bold;
+        for (int i = 0; i < lines.Length; i++)
+            UIFactory.CreateLabel(panel.transform, "Line " + (i + 1), lines[i], new Vector2(0.5f, 1f), new Vector2(0f, -66f - i * 34f), new Vector2(460f, 32f), 22, TextAnchor.MiddleLeft);
+        host.hint = panel.gameObject.AddComponent<CanvasGroup>();
+
+        var full = UIFactory.CreatePanel(root, "FullControls", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000f, 120f + ControlScheme.Rows.Length * 46f), new Color(0.04f, 0.06f, 0.1f, 0.92f), 24f);
+        UIFactory.CreateLabel(full.transform, "Heading", "CONTROLS  (F1 to close)", new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(900f, 50f), 32, TextAnchor.MiddleCenter, UIFactory.AccentColor).fontStyle = FontStyle.Bold;
+        var rows = ControlScheme.Rows;
+        for (int i = 0; i < rows.Length; i++)
+        {
+            float y = -100f - i * 46f;
+            UIFactory.CreateLabel(full.transform, "Action " + (i + 1), rows[i].action, new Vector2(0f, 1f), new Vector2(200f, y), new Vector2(340f, 44f), 24, TextAnchor.MiddleLeft);
+            UIFactory.CreateLabel(full.transform, "Keys " + (i + 1), rows[i].keys, new Vector2(0f, 1f), new Vector2(560f, y), new Vector2(360f, 44f), 24, TextAnchor.MiddleLeft, UIFactory.AccentColor);
+            UIFactory.CreateLabel(full.transform, "Pad " + (i + 1), rows[i].pad, new Vector2(0f, 1f), new Vector2(860f, y), new Vector2(220f, 44f), 24, TextAnchor.MiddleLeft, UIFactory.AccentColor);
+        }
+        host.fullControls = full.gameObject;
+        full.gameObject.SetActive(false);
     }
 }

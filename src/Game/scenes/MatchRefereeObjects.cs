@@ -106,6 +106,7 @@ public static class MatchRefereeObjects
         parts.replayRig.distance = Football.ReplayDistance;
         parts.replayRig.height = 7f;
         parts.replayRig.lookAtHeight = 0.5f;
+        parts.replayRig.keepInside = CameraBounds.Keep;
         // Held down the pitch: the sign of the distance picks the end it looks towards.
         parts.replayRig.rotationDamping = 0f;
         parts.replayRig.target = focus.transform;

@@ -20,6 +20,7 @@ public static class StadiumScene
         var stadium = StadiumBuilder.Build(look);
         StadiumBuilder.Lighting(look);
         var ball = BallFactory.Create(new Vector3(0f, ArenaSize.BallRadius + 0.05f, 0f));
+        DropShadow.Attach(ball.transform, ArenaSize.BallRadius, bottom: ArenaSize.BallRadius);
         AiCars.Build(ball, stadium.playerGoal.transform);
 
         var spawns = new GameObject("SpawnPoints");
@@ -40,6 +41,7 @@ public static class StadiumScene
         chase.distance = 8.5f;
         chase.height = 3.4f;
         chase.lookAtHeight = 1.6f;
+        chase.keepInside = CameraBounds.Keep;
         var follow = camObject.AddComponent<PlayerCameraFollow>();
         follow.chaseCamera = chase;
 

@@ -25,6 +25,12 @@ public sealed class ChaseCamera : Behaviour
 
     public float lookAtHeight = 1f;
 
+    /// <summary>
+    /// Given the point looked at and the wanted camera place, where the camera may stand (the scene's
+    /// room keeps it out of walls and goals); none leaves the place as it is.
+    /// </summary>
+    public Func<Vector3, Vector3, Vector3>? keepInside;
+
     private float _yaw;
     private float _height;
     private bool _placed;
@@ -67,8 +73,12 @@ public sealed class ChaseCamera : Behaviour
         Vector3 carPos = car.position;
         float yawRad = _yaw * (MathF.PI / 180f);
         var back = new Vector3(MathF.Sin(yawRad), 0f, MathF.Cos(yawRad)) * distance;
-        transform.position = new Vector3(carPos.X - back.X, _height, carPos.Z - back.Z);
-        transform.LookAt(carPos + new Vector3(0f, lookAtHeight, 0f));
+        var look = carPos + new Vector3(0f, lookAtHeight, 0f);
+        var place = new Vector3(carPos.X - back.X, _height, carPos.Z - back.Z);
+        if (keepInside is { } keep) place = keep(look, place);
+        transform.position = place;
+        // Looking at a point with world up: heading and pitch follow the car, its roll never does.
+        transform.LookAt(look);
     }
 
     // The car's heading in degrees about world up; a car pointing straight up keeps the last one.

@@ -88,4 +88,34 @@ public sealed class StadiumInputTests : IDisposable
         if (assisted) Assert.True(travel > 3f, $"the assist drove {travel} m");
         else Assert.True(travel < 0.3f, $"the car drove {travel} m on its own");
     }
+
+    [Fact]
+    public void The_first_match_hints_the_main_controls_until_after_GO_and_F1_shows_them_all()
+    {
+        Assert.True(_host.LoadScene(Stadium1Scene.Name));
+        _host.Step();
+        var help = GameObject.FindObjectOfType<CarFootball.Game.Match.ControlsHint>()!;
+        Assert.True(help.hint!.gameObject.activeSelf);
+        var lines = help.hint.GetComponentsInChildren<Engine.UI.Text>();
+        Assert.Contains(lines, t => t.text.StartsWith("Jump   Space", StringComparison.Ordinal));
+        Assert.Contains(lines, t => t.text.StartsWith("Ball cam   V", StringComparison.Ordinal));
+        Assert.Equal(1, Prefs.GetInt(SaveKeys.ControlsHintShown));
+
+        _host.RunUntil("the kickoff countdown ends", () => RaceManager.instance is { raceStarted: true }, 10);
+        Assert.True(help.hint.gameObject.activeSelf);
+        _host.RunFor(CarFootball.Game.Match.ControlsHint.StayAfterGoSeconds + CarFootball.Game.Match.ControlsHint.FadeSeconds + 0.5);
+        Assert.False(help.hint.gameObject.activeSelf);
+
+        _host.Input.TapKey(KeyCode.F1);
+        _host.Step(); _host.Step();
+        Assert.True(help.fullControls!.activeSelf);
+        _host.Input.TapKey(KeyCode.F1);
+        _host.Step(); _host.Step();
+        Assert.False(help.fullControls.activeSelf);
+
+        // The next match starts without the hint.
+        Assert.True(_host.LoadScene(Stadium1Scene.Name));
+        _host.Step();
+        Assert.False(GameObject.FindObjectOfType<CarFootball.Game.Match.ControlsHint>()!.hint!.gameObject.activeSelf);
+    }
 }
