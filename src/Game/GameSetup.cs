@@ -39,6 +39,15 @@ public static class GameSetup
         {
             if (role == CarRole.Player) GarageLook.Fit(car, design.displayName);
         });
+        // Every car carries the bonnet and cockpit camera spots.
+        CarFactory.installers.Add(static (car, design, _) => CarCameraSpots.Fit(car, design));
+        // The other cars wear their side's hue: team-mates the player's, opponents the other.
+        CarFactory.installers.Add(static (car, _, role) =>
+        {
+            if (role == CarRole.Player || car.transform.Find("Body/Model/Shell") is not { } shell) return;
+            if (role == CarRole.TeamMate) shell.gameObject.AddComponent<ChooseColorPlayer>();
+            else shell.gameObject.AddComponent<ChooseColor>();
+        });
         // Every car takes the goal blast and carries the ball camera's turning mount.
         CarFactory.installers.Add(static (car, _, _) => PadsAndCameras.FitCar(car));
         // A soft shadow on the floor below every car.

@@ -301,14 +301,15 @@ public static class SaveKeys
 
     /// <summary>
     /// Keys whose values must lie in a range; a saved value outside it (an edited or damaged file) is
-    /// read clamped, with a warning. The team counts are checked as a pair by <c>TeamSize</c> instead.
+    /// read clamped, with a warning. The team counts are checked as a pair by <c>TeamSize</c> instead;
+    /// the team side "Stadium" is not clamped: a side other than 0 or 1 means no side, not orange.
     /// </summary>
     public static IReadOnlyList<(string Key, double Min, double Max)> Ranges { get; } =
     [
         (Currency, 0, int.MaxValue), (Trophies, 0, int.MaxValue),
         (XP, 0, int.MaxValue), (Level, 0, XpCurve.LevelCount), (XPtoGive, DefaultXPtoGive, DefaultXPtoGive * (XpCurve.LevelCount + 1)),
         (SelectedStadium, 0, int.MaxValue), (SelectedBall, 0, int.MaxValue), (SelectedVehicle, 0, int.MaxValue), (CurrentCar, 0, int.MaxValue),
-        (Stadium, 0, 1), (BlueColor, 0, 360), (OrangeColor, 0, 360), (Blue, 0, int.MaxValue), (Orange, 0, int.MaxValue),
+        (BlueColor, 0, 360), (OrangeColor, 0, 360), (Blue, 0, int.MaxValue), (Orange, 0, int.MaxValue),
         (Wheels, 0, int.MaxValue), (Props, 0, int.MaxValue), (Nos, 0, int.MaxValue), (WheelIndex, 0, int.MaxValue),
         (Lives, 0, int.MaxValue), (MasterVolume, 0, 1), (Quality, 0, 2), (Controller, 0, 1),
         (MusicSound, 0, 1), (SFXSound, 0, 1), (Avatar, 0, int.MaxValue),

@@ -72,8 +72,9 @@ public static class MenuScene
         Panel(GameObject.Find("BuyStadiumButton")?.GetComponent<Selectable>(), m.leagueSelection);
         Panel(FindingMatchPanelBuilder.Build(screens, m), m.findingMatch);
         Panel(WheelsPanelBuilder.Build(screens, m), m.wheelsCustomization);
-        Panel(ModePanelBuilder.Build(screens, m), m.modeselection);
-        Panel(OpponentPanelBuilder.Build(screens, m), m.chooseopponent);
+        var modes = new GameObject("MyMenuManager").AddComponent<MyMenuManager>();
+        Panel(ModePanelBuilder.Build(screens, m, modes), m.modeselection);
+        Panel(OpponentPanelBuilder.Build(screens, m, modes), m.chooseopponent);
         Panel(TrainingPanelBuilder.Build(screens, m), m.traningPanel);
         Panel(ItemShopPanelBuilder.Build(screens, m), m.itemShop);
         Panel(TournamentPanelBuilder.Build(screens, m), m.tornamentPanel);
@@ -83,6 +84,7 @@ public static class MenuScene
         // Over the panels: the arrows, the price tag and the top bar stay pressable on shaded screens.
         GarageOverlayBuilder.Build(screens, m);
         TopBarBuilder.Build(screens, m);
+        ModeExtrasBuilder.Build(screens, m, modes);
 
         // Above the screens: the prompt, then the cover before an ad.
         focus.promptAction = PromptBuilder.Build(canvas.transform, m);

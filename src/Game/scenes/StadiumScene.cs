@@ -17,6 +17,8 @@ public static class StadiumScene
 
     public static void Build(StadiumLook look, MatchKind kind)
     {
+        // First, so the stadium's colour is stored before any car looks at it.
+        new GameObject("StadiumColor").AddComponent<StadiumColor>();
         var stadium = StadiumBuilder.Build(look);
         StadiumBuilder.Lighting(look);
         var ball = BallFactory.Create(new Vector3(0f, ArenaSize.BallRadius + 0.05f, 0f));
@@ -47,7 +49,9 @@ public static class StadiumScene
 
         new GameObject("InputManager").AddComponent<InputManager>();
         var ui = MatchCanvas.Build(look.name, chase);
-        PadsAndCameras.Build(camObject, ui);
+        var shift = PadsAndCameras.Build(camObject, ui);
+        StadiumCameras.Build(camObject, shift.ballCam);
+        if (ui.joiningpanel) LineupBoard.Build(ui.joiningpanel!);
 
         var driverObject = new GameObject("RaceManager");
         driverObject.AddComponent<DataLoader>();

@@ -22,6 +22,8 @@ public sealed class MenuPlayTests
         Prefs.SetInt("Trophies", 0);
         Prefs.SetInt("Stadium2", 1);
         Prefs.SetInt("Stadium3", 1);
+        Prefs.SetInt("OpponentSelect 0", 1);
+        Prefs.SetInt("OpponentSelect 1", 2);
         Assert.True(host.LoadScene(GameSetup.StartScene));
         host.Step();
         host.Step();

@@ -23,6 +23,9 @@ public sealed class MenuRoadTests : IDisposable
     [Fact]
     public void AKeyboardPlayerPicksACarAStadiumAModeAndTwoVsTwoPlaysAndComesBackToTheMenu()
     {
+        // A profile that opened 2VS2 by its ads earlier.
+        _game.Profile();
+        Prefs.SetInt("OpponentSelect 0", 1);
         var m = _game.Open();
         Assert.Equal("PlayButton", _game.Focused);
         Press(KeyCode.DownArrow, "GarageButton");

@@ -160,6 +160,9 @@ public sealed class MenuStateTests : IDisposable
     {
         _game.Dispose();
         using var game = new MenuHost(seed);
+        // A profile that opened 2VS2 by its ads earlier.
+        game.Profile();
+        Prefs.SetInt("OpponentSelect 0", 1);
         var m = game.Open();
         m.vehicleIndex = 0;
         game.Click("PlayButton");

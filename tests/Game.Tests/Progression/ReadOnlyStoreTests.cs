@@ -34,7 +34,7 @@ public sealed class ReadOnlyStoreTests
 
         // The computer plays the player's side; the first seed that wins is the match looked at.
         JsonElement? won = null;
-        foreach (int seed in new[] { 7, 1, 2, 3, 4, 5 })
+        foreach (int seed in new[] { 7, 10, 1, 2, 3, 4, 5 })
         {
             string report = Path.Combine(dir.Path, $"run{seed}.json");
             var (code, _, err) = GameProcess.Run(

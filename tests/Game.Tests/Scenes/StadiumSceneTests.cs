@@ -90,7 +90,8 @@ public sealed class StadiumSceneTests : IDisposable
         Assert.Equal(3, GameObject.FindGameObjectsWithTag("AI").Length);
         var chase = EngineObject.FindObjectOfType<ChaseCamera>();
         Assert.Same(player.transform, chase!.target);
-        Assert.Same(chase.gameObject.GetComponent<Camera>(), Camera.main);
+        // The chase camera is the match's player camera; the starting-grid orbit shows the line-up until the countdown.
+        Assert.Same(chase.gameObject.GetComponent<Camera>(), CameraManager.instance!.playerCamera);
 
         // Kickoff countdown, "GO!", and the cars released.
         _host.RunUntil("the kickoff countdown ends", () => RaceManager.instance!.raceStarted, 10);

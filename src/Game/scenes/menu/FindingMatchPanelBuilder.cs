@@ -20,6 +20,8 @@ public static class FindingMatchPanelBuilder
         ring.type = Image.Type.Filled;
         ring.fillMethod = Image.FillMethod.Radial360;
         panel.AddComponent<SearchSpinner>().ring = ring;
+        var clock = Label(panel.transform, "Clock", "00:00", Centre, new Vector2(0f, -190f), new Vector2(200f, 60f), ScreenTheme.BodySize, TextAnchor.MiddleCenter, ScreenTheme.Accent);
+        panel.AddComponent<FindingMatch>().countDowntext = clock;
         m.refreshed += () =>
         {
             if (m.state != 7) return;

@@ -61,7 +61,7 @@ public static class LeaguePanelBuilder
         select.infoImage = locked;
         select.ownedMark = owned.gameObject;
 
-        var choose = Button(panel.transform, "SelectStadiumButton", "SELECT", BottomRight, new Vector2(-230f, 300f), new Vector2(400f, 90f), () =>
+        var choose = Button(panel.transform, "SelectStadiumButton", "SELECT", BottomRight, new Vector2(-300f, 300f), new Vector2(400f, 90f), () =>
         {
             select.SelectBallButton();
             if (select.stadiums[select.currentIndex].isUnlocked) m.ModeSelection();
