@@ -8,27 +8,7 @@ namespace Engine.Tests.Storage;
 /// <summary>A child process setting keys is killed mid-stream; every set it reported as returned must be on disk.</summary>
 public sealed class PrefsKillTests
 {
-    private static ProcessStartInfo ProbeStart(string storePath, bool batch = false)
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "StoreKillProbe.dll");
-        Assert.True(File.Exists(dll), $"{dll} is missing; it is built with the tests.");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(storePath);
-        if (batch)
-        {
-            start.ArgumentList.Add(int.MaxValue.ToString(CultureInfo.InvariantCulture));
-            start.ArgumentList.Add("batch");
-        }
-        return start;
-    }
+    private static ProcessStartInfo ProbeStart(string storePath) => BatchKillProbe.Start("StoreKillProbe.dll", storePath);
 
     [Theory]
     [InlineData(1)]
@@ -89,20 +69,8 @@ public sealed class PrefsKillTests
             int killAt = 1 + (trial * 4 + run) * 7 % 37;
             using var dir = new TempDir();
             string path = dir.File(PrefsStore.FileName);
-            using var probe = Process.Start(ProbeStart(path, batch: true))!;
-            int committed = -1, begun = -1;
-            try
-            {
-                string? line = probe.StandardOutput.ReadLine();
-                if (line != "ready") Assert.Fail($"the probe did not start: {line} {probe.StandardError.ReadToEnd()}");
-                while (begun < killAt && (line = probe.StandardOutput.ReadLine()) is not null) Read(line);
-            }
-            finally
-            {
-                probe.Kill(entireProcessTree: true);
-                probe.WaitForExit();
-            }
-            while (probe.StandardOutput.ReadLine() is { } more) Read(more);
+            var (committed, begun) = BatchKillProbe.KillAfterBegin("StoreKillProbe.dll", killAt,
+                path, int.MaxValue.ToString(CultureInfo.InvariantCulture), "batch");
 
             using var store = PrefsStore.Open(path, new EngineLog(toConsole: false));
             Assert.Null(store.RecoveredFrom);
@@ -110,12 +78,6 @@ public sealed class PrefsKillTests
             Assert.True(round == committed || round == begun, $"round {round} stored, {committed} reported committed, {begun} begun");
             for (int j = 0; j < StoreKillProbe.Program.BatchKeys; j++) Assert.Equal(round, store.GetInt($"b{j}", -1));
             Assert.Equal($"round {round}", store.GetString("round"));
-
-            void Read(string line)
-            {
-                if (line.StartsWith("begin ", StringComparison.Ordinal)) begun = int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);
-                else if (int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) committed = i;
-            }
         }
     }
 }

@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using System.Globalization;
 using CarFootball.Game.Progression;
 using Engine;
 using Engine.Storage;
 using CarFootball.Game.Tests.Executable;
+using Engine.Tests.Support;
 
 namespace CarFootball.Game.Tests.Progression;
 
@@ -64,20 +64,7 @@ public sealed class MatchPayoutTests
             int killAt = (trial * 5 + run) * 3 % 17;
             using var dir = new TempFolder();
             string path = Path.Combine(dir.Path, PrefsStore.FileName);
-            using var probe = Process.Start(ProbeStart(path))!;
-            int committed = -1, begun = -1;
-            try
-            {
-                string? line = probe.StandardOutput.ReadLine();
-                if (line != "ready") Assert.Fail($"the probe did not start: {line} {probe.StandardError.ReadToEnd()}");
-                while (begun < killAt && (line = probe.StandardOutput.ReadLine()) is not null) Read(line);
-            }
-            finally
-            {
-                probe.Kill(entireProcessTree: true);
-                probe.WaitForExit();
-            }
-            while (probe.StandardOutput.ReadLine() is { } more) Read(more);
+            var (committed, begun) = BatchKillProbe.KillAfterBegin("PayoutKillProbe.dll", killAt, path);
 
             using var store = PrefsStore.Open(path, new EngineLog(toConsole: false));
             int coins = store.GetInt(SaveKeys.Currency, -1);
@@ -95,29 +82,6 @@ public sealed class MatchPayoutTests
             foreach (string key in expected.Keys)
                 if (key != SaveKeys.Currency && key != SaveKeys.Trophies) Assert.Equal((key, expected.GetInt(key)), (key, store.GetInt(key, -1)));
             Assert.Equal(expected.Keys.Count + (paid > 0 ? 1 : 0), store.Keys.Count); // nothing else but "Stadium2"
-
-            void Read(string line)
-            {
-                if (line.StartsWith("begin ", StringComparison.Ordinal)) begun = int.Parse(line.AsSpan(6), CultureInfo.InvariantCulture);
-                else if (int.TryParse(line, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i)) committed = i;
-            }
         }
-    }
-
-    private static ProcessStartInfo ProbeStart(string storePath)
-    {
-        string dll = Path.Combine(AppContext.BaseDirectory, "PayoutKillProbe.dll");
-        Assert.True(File.Exists(dll), $"{dll} is missing; it is built with the tests.");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add("exec");
-        start.ArgumentList.Add(dll);
-        start.ArgumentList.Add(storePath);
-        return start;
     }
 }
